@@ -1,0 +1,372 @@
+namespace Curbside.Engine;
+
+/// <summary>
+/// One loaded scene: its objects in scene order, and the lifecycle that drives their components.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _frameComponents = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<SceneObject> _removals = new();
+    private readonly List<(SceneObject Target, double Due)> _delayedRemovals = new();
+    private readonly List<SceneObject> _scratch = new();
+    private bool _removedSomething;
+
+    internal Scene(World world, string name, int buildIndex, int generation)
+    {
+        World = world;
+        Name = name;
+        BuildIndex = buildIndex;
+        Generation = generation;
+    }
+
+    public World World { get; }
+
+    public string Name { get; }
+
+    /// <summary>The scene's place in the build list.</summary>
+    public int BuildIndex { get; }
+
+    /// <summary>Counts the scenes loaded in this world; tasks and tweens of an unloaded scene are dropped by it.</summary>
+    internal int Generation { get; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Every object of the scene in scene order (depth first), removed ones excluded.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>True once the scene has been unloaded.</summary>
+    public bool IsUnloaded { get; private set; }
+
+    // ---- construction, used by the loader ----
+
+    internal SceneObject CreateObject(string name, string? id, SceneObject? parent, bool active)
+    {
+        var o = new SceneObject(this, name, id);
+        o.SetActiveSelfSilently(active);
+        if (parent == null) _roots.Add(o);
+        else o.AttachTo(parent);
+        return o;
+    }
+
+    internal void AddComponent(SceneObject target, Component component, string? id)
+    {
+        component.Id = id;
+        target.AddComponent(component);
+    }
+
+    /// <summary>Fixes the scene order once every object exists, and lists the components that get frames.</summary>
+    internal void Seal()
+    {
+        _objects.Clear();
+        _components.Clear();
+        foreach (var root in _roots) CollectDepthFirst(root);
+        for (int i = 0; i < _components.Count; i++) _components[i].Order = i;
+        _frameComponents.Clear();
+        foreach (var c in _components)
+            if (ComponentTraits.Of(c.GetType()).HasFrame) _frameComponents.Add(c);
+        foreach (var root in _roots) RefreshHierarchyFlags(root, true);
+    }
+
+    private void CollectDepthFirst(SceneObject o)
+    {
+        _objects.Add(o);
+        for (int i = 0; i < o.Components.Count; i++) _components.Add(o.Components[i]);
+        for (int i = 0; i < o.ChildCount; i++) CollectDepthFirst(o.Child(i));
+    }
+
+    private static void RefreshHierarchyFlags(SceneObject o, bool parentActive)
+    {
+        o.ActiveInHierarchy = parentActive && o.ActiveSelf;
+        for (int i = 0; i < o.ChildCount; i++) RefreshHierarchyFlags(o.Child(i), o.ActiveInHierarchy);
+    }
+
+    internal IReadOnlyList<Component> AllComponents => _components;
+
+    /// <summary>Runs the creation callbacks of every active object, then the enable callbacks, in scene order.</summary>
+    internal void Awaken()
+    {
+        foreach (var c in _components)
+            if (c.Object.ActiveInHierarchy) Create(c);
+        foreach (var c in _components) TryGoLive(c);
+    }
+
+    // ---- lifecycle ----
+
+    private void Create(Component c)
+    {
+        if (c.Created) return;
+        c.Created = true;
+        Invoke(c, Hook.Create);
+    }
+
+    private void TryGoLive(Component c)
+    {
+        if (c.Live || !c.Created || !c.Enabled || !c.Object.ActiveInHierarchy || !c.Object.IsAlive) return;
+        c.Live = true;
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _startQueue.Add(c);
+        }
+        Invoke(c, Hook.Enable);
+    }
+
+    private void TryGoDormant(Component c)
+    {
+        if (!c.Live) return;
+        c.Live = false;
+        Invoke(c, Hook.Disable);
+    }
+
+    internal void OnActiveFlagChanged(SceneObject o)
+    {
+        bool parentActive = o.Parent == null || o.Parent.ActiveInHierarchy;
+        bool nowActive = parentActive && o.ActiveSelf;
+        if (nowActive == o.ActiveInHierarchy) return;
+
+        var affected = RentScratch();
+        CollectChanged(o, nowActive, affected);
+        if (nowActive)
+        {
+            foreach (var x in affected) x.ActiveInHierarchy = true;
+            foreach (var x in affected)
+                for (int i = 0; i < x.Components.Count; i++)
+                    if (x.ActiveInHierarchy) Create(x.Components[i]);
+            foreach (var x in affected)
+                for (int i = 0; i < x.Components.Count; i++)
+                    TryGoLive(x.Components[i]);
+        }
+        else
+        {
+            foreach (var x in affected) x.ActiveInHierarchy = false;
+            foreach (var x in affected)
+                for (int i = 0; i < x.Components.Count; i++)
+                    TryGoDormant(x.Components[i]);
+        }
+        ReturnScratch(affected);
+    }
+
+    // The objects of o's subtree whose in-hierarchy flag follows o's change.
+    private static void CollectChanged(SceneObject o, bool nowActive, List<SceneObject> into)
+    {
+        into.Add(o);
+        for (int i = 0; i < o.ChildCount; i++)
+            if (o.Child(i).ActiveSelf) CollectChanged(o.Child(i), nowActive, into);
+    }
+
+    internal void OnEnabledFlagChanged(Component c)
+    {
+        if (c.Enabled) TryGoLive(c);
+        else TryGoDormant(c);
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Start callbacks of every live component that has not started yet.</summary>
+    internal void RunStartPass()
+    {
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            c.StartQueued = false;
+            if (!c.Live || c.Started) continue;
+            c.Started = true;
+            Invoke(c, Hook.Begin);
+        }
+        _startQueue.Clear();
+    }
+
+    /// <summary>Every-frame callbacks of live, started components, in scene order.</summary>
+    internal void RunFramePass()
+    {
+        var list = _frameComponents;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Live && c.Started) Invoke(c, Hook.Frame);
+        }
+    }
+
+    /// <summary>Delivers a trigger entry to every live component of the trigger's object.</summary>
+    internal void DeliverTriggerEntry(SceneObject trigger, Physics.Collider other)
+    {
+        var comps = trigger.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Live) continue;
+            try { c.OnTriggerEntered(other); }
+            catch (Exception e) { World.Log.Exception(e, $"{c.GetType().Name}.OnTriggerEntered on '{c.Object.Name}'"); }
+        }
+    }
+
+    // ---- removal ----
+
+    internal void RequestRemoval(SceneObject o, float delaySeconds)
+    {
+        if (!o.IsAlive) return;
+        if (delaySeconds <= 0f)
+        {
+            if (o.IsRemovalPending) return;
+            o.IsRemovalPending = true;
+            _removals.Add(o);
+        }
+        else
+        {
+            _delayedRemovals.Add((o, World.Time.Time + delaySeconds));
+        }
+    }
+
+    /// <summary>Carries out the removals due at the end of this frame.</summary>
+    internal void RunRemovals()
+    {
+        double now = World.Time.Time;
+        for (int i = 0; i < _delayedRemovals.Count; i++)
+        {
+            var (target, due) = _delayedRemovals[i];
+            if (due <= now + Tasks.FrameScheduler.TimeTolerance)
+            {
+                RequestRemoval(target, 0f);
+                _delayedRemovals.RemoveAt(i--);
+            }
+        }
+        for (int i = 0; i < _removals.Count; i++)
+        {
+            var o = _removals[i];
+            if (o.IsAlive) RemoveNow(o);
+        }
+        _removals.Clear();
+        if (_removedSomething) Compact();
+    }
+
+    private void RemoveNow(SceneObject o)
+    {
+        var subtree = RentScratch();
+        CollectSubtree(o, subtree);
+        foreach (var x in subtree)
+            for (int i = 0; i < x.Components.Count; i++) TryGoDormant(x.Components[i]);
+        foreach (var x in subtree)
+            for (int i = 0; i < x.Components.Count; i++)
+                if (x.Components[i].Created) Invoke(x.Components[i], Hook.Remove);
+        foreach (var x in subtree)
+        {
+            x.MarkRemoved();
+            x.ActiveInHierarchy = false;
+        }
+        if (o.Parent == null) _roots.Remove(o);
+        else o.Detach();
+        ReturnScratch(subtree);
+        _removedSomething = true;
+    }
+
+    private static void CollectSubtree(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        for (int i = 0; i < o.ChildCount; i++) CollectSubtree(o.Child(i), into);
+    }
+
+    private void Compact()
+    {
+        _removedSomething = false;
+        _objects.RemoveAll(static o => !o.IsAlive);
+        _components.RemoveAll(static c => !c.Object.IsAlive);
+        _frameComponents.RemoveAll(static c => !c.Object.IsAlive);
+        _startQueue.RemoveAll(static c => !c.Object.IsAlive);
+    }
+
+    /// <summary>Disables and removes every object; used when another scene replaces this one.</summary>
+    internal void Unload()
+    {
+        if (IsUnloaded) return;
+        foreach (var c in _components) TryGoDormant(c);
+        foreach (var c in _components)
+            if (c.Created) Invoke(c, Hook.Remove);
+        foreach (var o in _objects)
+        {
+            o.MarkRemoved();
+            o.ActiveInHierarchy = false;
+        }
+        _roots.Clear();
+        _objects.Clear();
+        _components.Clear();
+        _frameComponents.Clear();
+        _startQueue.Clear();
+        _removals.Clear();
+        _delayedRemovals.Clear();
+        IsUnloaded = true;
+    }
+
+    // ---- look-ups ----
+
+    /// <summary>The first live-or-not component of type T in scene order.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T match && c.Object.IsAlive) return match;
+        return null;
+    }
+
+    /// <summary>Adds every component of type T in scene order to the list.</summary>
+    public void FindEvery<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T match && c.Object.IsAlive) into.Add(match);
+    }
+
+    /// <summary>The object with the given scene-file id.</summary>
+    public SceneObject? FindById(string id)
+    {
+        foreach (var o in _objects)
+            if (o.Id == id) return o;
+        return null;
+    }
+
+    // ---- helpers ----
+
+    private enum Hook { Create, Enable, Disable, Begin, Frame, Remove }
+
+    private void Invoke(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Create: c.OnCreate(); break;
+                case Hook.Enable: c.OnEnabled(); break;
+                case Hook.Disable: c.OnDisabled(); break;
+                case Hook.Begin: c.OnBegin(); break;
+                case Hook.Frame: c.OnFrame(); break;
+                case Hook.Remove: c.OnRemoved(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            World.Log.Exception(e, $"{c.GetType().Name}.{HookName(hook)} on '{c.Object.Name}'");
+        }
+    }
+
+    private static string HookName(Hook hook) => hook switch
+    {
+        Hook.Create => "OnCreate",
+        Hook.Enable => "OnEnabled",
+        Hook.Disable => "OnDisabled",
+        Hook.Begin => "OnBegin",
+        Hook.Frame => "OnFrame",
+        _ => "OnRemoved",
+    };
+
+    // Activation and removal may nest (a callback activating another object), so scratch lists are pooled.
+    private readonly Stack<List<SceneObject>> _scratchPool = new();
+
+    private List<SceneObject> RentScratch() => _scratchPool.Count > 0 ? _scratchPool.Pop() : new List<SceneObject>();
+
+    private void ReturnScratch(List<SceneObject> list)
+    {
+        list.Clear();
+        _scratchPool.Push(list);
+    }
+}

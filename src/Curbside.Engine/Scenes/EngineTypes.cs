@@ -1,0 +1,9 @@
+namespace Curbside.Engine.Scenes;
+
+/// <summary>The engine's own component types that scene files may use.</summary>
+internal static class EngineTypes
+{
+    public static void RegisterAll(TypeRegistry registry)
+    {
+    }
+}

@@ -1,0 +1,21 @@
+namespace Curbside.Engine.Scenes;
+
+/// <summary>
+/// Lets a scene file set a non-public field. Public instance fields are settable without it.
+/// <see cref="Required"/> makes the scene load fail when the file leaves the field unset.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SceneFieldAttribute : Attribute
+{
+    public bool Required { get; init; }
+}
+
+/// <summary>Marks a plain class or struct whose public fields a scene file may fill from a JSON object.</summary>
+[AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct, Inherited = false)]
+public sealed class SceneValueAttribute : Attribute;
+
+/// <summary>A value the host puts in place of the scene's own, for one field of every component of a type.</summary>
+public sealed record FieldOverride(string ComponentType, string Field, object Value);
+
+/// <summary>A scene or template file that cannot be loaded; the message names the file, the object and the field.</summary>
+public sealed class SceneLoadException(string message, Exception? inner = null) : Exception(message, inner);

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Curbside.Engine.Injection;
+using Curbside.Engine.Physics;
+using System.Runtime.CompilerServices;
+using Curbside.Engine.Scenes;
+
+namespace Curbside.Engine.Tests.Support;
+
+/// <summary>Writes every callback it receives into a journal shared by the world.</summary>
+public sealed class Probe : Component
+{
+    public static readonly ConditionalWeakTable<World, List<string>> Journals = new();
+
+    public string label = "";
+    public bool frames;
+    public int frameCount;
+    public Action<Probe>? onCreate;
+    public Action<Probe>? onBegin;
+    public Action<Probe>? onFrame;
+
+    public static List<string> JournalOf(World world) => Journals.GetValue(world, _ => new List<string>());
+
+    private void Note(string what) => JournalOf(World).Add($"{what} {label}");
+
+    protected override void OnCreate() { Note("create"); onCreate?.Invoke(this); }
+
+    protected override void OnEnabled() => Note("enable");
+
+    protected override void OnDisabled() => Note("disable");
+
+    protected override void OnBegin() { Note("begin"); onBegin?.Invoke(this); }
+
+    protected override void OnFrame()
+    {
+        frameCount++;
+        if (frames) Note("frame");
+        onFrame?.Invoke(this);
+    }
+
+    protected override void OnTriggerEntered(Collider other) => Note("trigger");
+
+    protected override void OnRemoved() => Note("removed");
+}
+
+/// <summary>A component with fields of many kinds, for scene-file tests.</summary>
+public sealed class Holder : Component
+{
+    public enum Mood { calm, scared }
+
+    public float speed = 1;
+    public int count;
+    public bool flag;
+    public string text = "";
+    public Mood mood;
+    public Vector3 offset;
+    public Quaternion turn = Quaternion.Identity;
+    public Rgba tint;
+    public SceneObject? target;
+    public Probe? probe;
+    public List<SceneObject> places = new();
+    public Probe[] probes = [];
+    [SceneField] private int secret;
+
+    public int Secret => secret;
+}
+
+/// <summary>Has a field the scene must set.</summary>
+public sealed class Strict : Component
+{
+    [SceneField(Required = true)] private SceneObject? mustHave;
+
+    public SceneObject? MustHave => mustHave;
+}
+
+/// <summary>Needs a Holder injected, and notes in the journal whether it had it at each callback.</summary>
+public sealed class Needy : Component
+{
+    [Injected] private Holder? holder;
+
+    public Holder? Injected => holder;
+
+    private void Note(string what) => Probe.JournalOf(World).Add(holder == null ? $"{what} uninjected" : $"{what} injected");
+
+    protected override void OnCreate() => Note("needy-create");
+
+    protected override void OnEnabled() => Note("needy-enable");
+}
+
+/// <summary>Binds the Holder it refers to.</summary>
+public sealed class ProbeInstaller : SceneInstaller
+{
+    [SceneField(Required = true)] private Holder? holder;
+
+    public override void Install(Container container) => container.Provide(holder!);
+}
