@@ -1,0 +1,87 @@
+using Curbside.Engine.Logging;
+using Curbside.Engine.Storage;
+
+namespace Curbside.Engine.Tests;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("curbside-prefs-").FullName;
+    private readonly LogCapture _log = new();
+
+    private FilePreferenceStore Open() => new(_folder, new Log(_log));
+
+    private string FilePath => Path.Combine(_folder, FilePreferenceStore.FileName);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void A_value_written_is_read_back_by_a_new_store_on_the_same_folder()
+    {
+        Open().SetText("saveLocal", """{"currentLevel":1,"trashCount":3}""");
+        var again = Open();
+        Assert.Equal("""{"currentLevel":1,"trashCount":3}""", again.GetText("saveLocal"));
+        Assert.Equal("", again.GetText("absent"));
+        Assert.False(again.Contains("absent"));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void A_write_that_never_reached_its_rename_leaves_the_old_value()
+    {
+        Open().SetText("saveLocal", "old");
+        // What a crash between writing the temporary file and renaming it leaves behind.
+        File.WriteAllText(FilePath + ".tmp", """{"saveLocal":"ne""");
+        var reopened = Open();
+        Assert.Equal("old", reopened.GetText("saveLocal"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_throws_and_keeps_the_old_value_in_memory_and_on_disk()
+    {
+        var store = Open();
+        store.SetText("saveLocal", "old");
+        Directory.CreateDirectory(FilePath + ".tmp");
+        Assert.ThrowsAny<Exception>(() => store.SetText("saveLocal", "new"));
+        Assert.Equal("old", store.GetText("saveLocal"));
+        Directory.Delete(FilePath + ".tmp");
+        Assert.Equal("old", Open().GetText("saveLocal"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"saveLocal\":")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"saveLocal\":5}")]
+    [InlineData("\u0000\u0001\u00ff binary")]
+    public void An_unreadable_file_is_moved_aside_with_a_warning_naming_both_paths(string contents)
+    {
+        File.WriteAllText(FilePath, contents);
+        var store = Open();
+        Assert.Equal("", store.GetText("saveLocal"));
+        var warning = Assert.Single(_log.Lines(LogLevel.Warning));
+        var aside = Directory.GetFiles(_folder, FilePreferenceStore.FileName + ".unreadable-*");
+        Assert.Equal(contents, File.ReadAllText(Assert.Single(aside)));
+        Assert.Contains(FilePath, warning);
+        Assert.Contains(aside[0], warning);
+        store.SetText("saveLocal", "fresh");
+        Assert.Equal("fresh", Open().GetText("saveLocal"));
+    }
+
+    [Fact]
+    public void The_default_folder_follows_xdg_data_home()
+    {
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
+            Assert.Equal("/tmp/xdg-test/curbside", FilePreferenceStore.DefaultFolder());
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            Assert.EndsWith("/.local/share/curbside", FilePreferenceStore.DefaultFolder());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+}
