@@ -54,19 +54,28 @@ public abstract class Component
     /// <summary>False once the component's object has left the scene.</summary>
     public bool IsAlive => Object != null && Object.IsAlive;
 
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
 
-    protected internal virtual void OnEnabled() { }
+    protected virtual void OnEnabled() { }
 
-    protected internal virtual void OnDisabled() { }
+    protected virtual void OnDisabled() { }
 
-    protected internal virtual void OnBegin() { }
+    protected virtual void OnBegin() { }
 
-    protected internal virtual void OnFrame() { }
+    protected virtual void OnFrame() { }
 
-    protected internal virtual void OnTriggerEntered(Collider other) { }
+    protected virtual void OnTriggerEntered(Collider other) { }
 
-    protected internal virtual void OnRemoved() { }
+    protected virtual void OnRemoved() { }
+
+    // The scene calls the hooks through these, so subclasses anywhere override plain protected members.
+    internal void RunCreate() => OnCreate();
+    internal void RunEnabled() => OnEnabled();
+    internal void RunDisabled() => OnDisabled();
+    internal void RunBegin() => OnBegin();
+    internal void RunFrame() => OnFrame();
+    internal void RunTriggerEntered(Collider other) => OnTriggerEntered(other);
+    internal void RunRemoved() => OnRemoved();
 
     /// <summary>The first component of type T on the same object, or null.</summary>
     public T? Find<T>() where T : class => Object.Find<T>();

@@ -10,7 +10,7 @@ internal sealed class ComponentTraits
 
     private ComponentTraits(Type type)
     {
-        HasFrame = Overrides(type, nameof(Component.OnFrame));
+        HasFrame = Overrides(type, "OnFrame");
     }
 
     /// <summary>Whether the type overrides the every-frame hook; only those are called each frame.</summary>

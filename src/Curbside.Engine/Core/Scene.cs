@@ -199,7 +199,7 @@ public sealed class Scene
         {
             var c = comps[i];
             if (!c.Live) continue;
-            try { c.OnTriggerEntered(other); }
+            try { c.RunTriggerEntered(other); }
             catch (Exception e) { World.Log.Exception(e, $"{c.GetType().Name}.OnTriggerEntered on '{c.Object.Name}'"); }
         }
     }
@@ -335,12 +335,12 @@ public sealed class Scene
         {
             switch (hook)
             {
-                case Hook.Create: c.OnCreate(); break;
-                case Hook.Enable: c.OnEnabled(); break;
-                case Hook.Disable: c.OnDisabled(); break;
-                case Hook.Begin: c.OnBegin(); break;
-                case Hook.Frame: c.OnFrame(); break;
-                case Hook.Remove: c.OnRemoved(); break;
+                case Hook.Create: c.RunCreate(); break;
+                case Hook.Enable: c.RunEnabled(); break;
+                case Hook.Disable: c.RunDisabled(); break;
+                case Hook.Begin: c.RunBegin(); break;
+                case Hook.Frame: c.RunFrame(); break;
+                case Hook.Remove: c.RunRemoved(); break;
             }
         }
         catch (Exception e)

@@ -1,3 +1,5 @@
+using Curbside.Engine.Rendering;
+
 namespace Curbside.Engine.Scenes;
 
 /// <summary>The engine's own component types that scene files may use.</summary>
@@ -5,5 +7,6 @@ internal static class EngineTypes
 {
     public static void RegisterAll(TypeRegistry registry)
     {
+        registry.Component<MeshVisual>().Component<LightSource>().Component<ViewCamera>().Component<Atmosphere>();
     }
 }
