@@ -8,6 +8,7 @@ public static class GameTypes
     public static TypeRegistry Create()
     {
         var registry = TypeRegistry.WithEngineTypes();
+        registry.DataAsset<orvel.LocalisationDataSO>();
         return registry;
     }
 }
