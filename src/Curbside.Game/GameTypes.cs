@@ -9,6 +9,10 @@ public static class GameTypes
     {
         var registry = TypeRegistry.WithEngineTypes();
         registry.DataAsset<orvel.LocalisationDataSO>();
+        registry.Component<orvel.OrvelSdk>().Component<OrvelSdkInstaller>();
+        registry.Component<GameManager>().Component<GameInstaller>().Component<InputManager>();
+        registry.Component<StreetPoleManager>().Component<Pole>().Component<FinalPropsManager>();
+        registry.Component<Player>();
         return registry;
     }
 }

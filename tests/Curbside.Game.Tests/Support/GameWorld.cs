@@ -11,14 +11,16 @@ public sealed class GameWorld : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public GameWorld(IPreferenceStore? preferences = null, IReadOnlyList<FieldOverride>? overrides = null)
+    public GameWorld(IPreferenceStore? preferences = null, IReadOnlyList<FieldOverride>? overrides = null, Action<TypeRegistry>? register = null)
     {
         AssetsRoot = Directory.CreateTempSubdirectory("curbside-game-").FullName;
         Preferences = preferences ?? new MemoryPreferenceStore();
+        var types = GameTypes.Create().Component<HubListener>();
+        register?.Invoke(types);
         World = new World(new WorldOptions
         {
             AssetsRoot = AssetsRoot,
-            Types = GameTypes.Create(),
+            Types = types,
             LogSinks = [Log],
             Preferences = Preferences,
             FieldOverrides = overrides ?? [],

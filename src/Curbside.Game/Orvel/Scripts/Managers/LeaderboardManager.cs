@@ -1,0 +1,18 @@
+using Curbside.Engine;
+
+namespace orvel
+{
+    /// <summary>The leaderboard hook. Scores reach no back end in this build.</summary>
+    public class LeaderboardManager
+    {
+        private readonly World _world;
+
+        public LeaderboardManager(World world) => _world = world;
+
+        public void Init() => _world.Log.Info("Leaderboard Manager init");
+
+        public void NewScore(string nameLB, int score)
+        {
+        }
+    }
+}
