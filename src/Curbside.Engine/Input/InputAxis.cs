@@ -2,32 +2,29 @@ namespace Curbside.Engine.Input;
 
 /// <summary>
 /// A named axis driven by two sets of keys, smoothed the way keyboard axes usually are: the value moves toward
-/// the keys' target (-1, 0 or 1) at <see cref="Sensitivity"/> units per second, falls back toward 0 at
-/// <see cref="Gravity"/> units per second when no key (or both directions) is held, and with <see cref="Snap"/>
-/// drops to 0 at once when the target turns to the other side, so a reversal does not glide through the middle.
+/// the keys' target (-1, 0 or 1) at the sensitivity, in units per second; it falls back toward 0 at the gravity
+/// when no key (or both directions) is held; and with snap it drops to 0 at once when the target turns to the
+/// other side, so that a reversal does not glide through the middle.
 /// </summary>
 internal sealed class InputAxis
 {
     private readonly Key[] _negative;
     private readonly Key[] _positive;
+    private readonly float _sensitivity;
+    private readonly float _gravity;
+    private readonly bool _snap;
 
     public InputAxis(string name, Key[] negative, Key[] positive, float sensitivity = 3f, float gravity = 3f, bool snap = true)
     {
         Name = name;
         _negative = negative;
         _positive = positive;
-        Sensitivity = sensitivity;
-        Gravity = gravity;
-        Snap = snap;
+        _sensitivity = sensitivity;
+        _gravity = gravity;
+        _snap = snap;
     }
 
     public string Name { get; }
-
-    public float Sensitivity { get; }
-
-    public float Gravity { get; }
-
-    public bool Snap { get; }
 
     /// <summary>The smoothed value in -1..1.</summary>
     public float Value { get; private set; }
@@ -37,11 +34,11 @@ internal sealed class InputAxis
         int target = (AnyHeld(held, _positive) ? 1 : 0) - (AnyHeld(held, _negative) ? 1 : 0);
         if (target == 0)
         {
-            Value = MoveToward(Value, 0f, Gravity * seconds);
+            Value = MoveToward(Value, 0f, _gravity * seconds);
             return;
         }
-        if (Snap && Value * target < 0f) Value = 0f;
-        Value = MoveToward(Value, target, Sensitivity * seconds);
+        if (_snap && Value * target < 0f) Value = 0f;
+        Value = MoveToward(Value, target, _sensitivity * seconds);
     }
 
     private static bool AnyHeld(InputSample held, Key[] keys)

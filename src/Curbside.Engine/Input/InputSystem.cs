@@ -29,8 +29,8 @@ public sealed class InputSystem
 
     public IInputSource Source { get; }
 
-    /// <summary>The cursor mode the game asks for; the host applies it.</summary>
-    public CursorMode CursorMode { get; set; }
+    /// <summary>Whether the game wants the cursor held in the middle of the window; the host applies it.</summary>
+    public CursorLock CursorLock { get; set; }
 
     /// <summary>Whether the game wants the cursor shown; the host applies it.</summary>
     public bool CursorVisible { get; set; } = true;

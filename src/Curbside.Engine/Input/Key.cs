@@ -16,7 +16,7 @@ public enum Key
 public enum MouseButton { Left, Right, Middle }
 
 /// <summary>Whether the cursor moves freely or is held in the middle of the window.</summary>
-public enum CursorMode { Free, Locked }
+public enum CursorLock { Free, Locked }
 
 /// <summary>One finger on the screen: its id (0, 1, ... in the order the fingers went down) and its position in pixels, y up.</summary>
 public readonly record struct TouchPoint(int Finger, System.Numerics.Vector2 Position);

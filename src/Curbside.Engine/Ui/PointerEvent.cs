@@ -26,8 +26,6 @@ public readonly struct PointerEvent
     /// <summary>The topmost pointer target under the pointer now: at a press the same as <see cref="Target"/>.</summary>
     public SceneObject? UnderPointer { get; }
 
-    public bool IsMouse => PointerId < 0;
-
     public static int MouseId(Input.MouseButton button) => -1 - (int)button;
 }
 

@@ -25,9 +25,6 @@ public sealed class ScreenCanvas : Component
     /// <summary>Window pixels per reference pixel at the current window size.</summary>
     public float Scale => ScaleFor(World.Input.WindowSize);
 
-    /// <summary>The rectangle the canvas covers: the whole window.</summary>
-    public ScreenRect Rect => new(0, 0, World.Input.WindowSize.X, World.Input.WindowSize.Y);
-
     internal float ScaleFor(Vector2 window)
     {
         if (scaling == CanvasScaling.Fixed || !(referenceSize.X > 0f && referenceSize.Y > 0f)) return 1f;

@@ -24,9 +24,6 @@ public sealed class UiSystem
     /// <summary>The live canvases in scene order.</summary>
     public IReadOnlyList<ScreenCanvas> Canvases => _canvases;
 
-    /// <summary>The live images and labels in scene order (draw order: later on top), on a canvas or not.</summary>
-    public IReadOnlyList<UiGraphic> Graphics => _graphics;
-
     /// <summary>
     /// What to draw now, bottom first: every live graphic under a live canvas that has some alpha (and, for a label,
     /// some text). The list is reused; it stays valid until the next call.
