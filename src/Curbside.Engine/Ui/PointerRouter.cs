@@ -32,25 +32,25 @@ internal sealed class PointerRouter
         _ui = ui;
     }
 
-    // Releases first, so a finger lifted and another put down in one frame end and begin in that order.
+    // Releases and drags first, then presses: a finger lifted and another put down in one frame end and begin in that order.
     public void Route()
     {
         var input = _world.Input;
         for (int i = 0; i < _held.Count; i++)
         {
             var p = _held[i];
-            bool down = Locate(input, p.Id, ref p.Position);
-            if (down)
+            if (Locate(input, p.Id, ref p.Position))
             {
-                if (p.Position != _held[i].Position)
-                {
-                    _held[i] = p;
+                if (p.Position == _held[i].Position) continue;
+                _held[i] = p;
+                if (p.Receiver != null)
                     Deliver(p.Receiver, Phase.Drag, new PointerEvent(p.Id, p.Position, p.Target, _ui.TargetAt(p.Position)));
-                }
-                continue;
             }
-            _held.RemoveAt(i--);
-            Deliver(p.Receiver, Phase.Release, new PointerEvent(p.Id, p.Position, p.Target, _ui.TargetAt(p.Position)));
+            else
+            {
+                _held.RemoveAt(i--);
+                Deliver(p.Receiver, Phase.Release, new PointerEvent(p.Id, p.Position, p.Target, _ui.TargetAt(p.Position)));
+            }
         }
         for (int b = 0; b < Buttons.Length; b++)
             if (input.WentDown(Buttons[b])) Press(PointerEvent.MouseId(Buttons[b]), input.MousePosition);
