@@ -1,4 +1,5 @@
 using Curbside.Engine.Rendering;
+using Curbside.Engine.Ui;
 
 namespace Curbside.Engine.Scenes;
 
@@ -8,5 +9,7 @@ internal static class EngineTypes
     public static void RegisterAll(TypeRegistry registry)
     {
         registry.Component<MeshVisual>().Component<LightSource>().Component<ViewCamera>().Component<Atmosphere>();
+        registry.Component<ScreenCanvas>().Component<UiRect>().Component<UiImage>().Component<RichLabel>().Component<PlainLabel>()
+            .Component<UiButton>().Component<ThumbStick>();
     }
 }
