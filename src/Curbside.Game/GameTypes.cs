@@ -13,6 +13,8 @@ public static class GameTypes
         registry.Component<GameManager>().Component<GameInstaller>().Component<InputManager>();
         registry.Component<StreetPoleManager>().Component<Pole>().Component<FinalPropsManager>();
         registry.Component<Player>();
+        registry.Component<StartScreen>().Component<StartButton>().Component<JumpButton>().Component<RunButton>();
+        registry.Component<LocalisationText>().Component<orvel.TestButtonInterstitial>();
         return registry;
     }
 }

@@ -1,8 +1,9 @@
+using System.Numerics;
 using Curbside.Engine;
+using Curbside.Engine.Input;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Storage;
-using Curbside.Game;
 
 namespace Curbside.Game.Tests.Support;
 
@@ -24,6 +25,7 @@ public sealed class GameWorld : IDisposable
             LogSinks = [Log],
             Preferences = Preferences,
             FieldOverrides = overrides ?? [],
+            InputSource = Input,
         });
     }
 
@@ -32,6 +34,9 @@ public sealed class GameWorld : IDisposable
     public IPreferenceStore Preferences { get; }
 
     public LogCapture Log { get; } = new();
+
+    /// <summary>What the player holds and touches; a window of 1280x720 by default.</summary>
+    public ScriptedInput Input { get; } = new();
 
     public World World { get; }
 
@@ -46,6 +51,30 @@ public sealed class GameWorld : IDisposable
     public SceneObject Object(string id) => Scene.FindById(id) ?? throw new InvalidOperationException($"no object '{id}'");
 
     public T Get<T>(string id) where T : class => Object(id).Find<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{id}'");
+
+    /// <summary>A left click at a window position: the button goes down in one frame and up in the next.</summary>
+    public void Click(Vector2 at)
+    {
+        Input.MousePosition = at;
+        Input.Hold(MouseButton.Left);
+        Frame();
+        Input.Release(MouseButton.Left);
+        Frame();
+    }
+
+    /// <summary>A finger put down at one position and lifted (after moving to another, if given), a frame apart.</summary>
+    public void Tap(Vector2 at, Vector2? liftAt = null, int finger = 0)
+    {
+        Input.Touch(finger, at);
+        Frame();
+        if (liftAt is { } lift)
+        {
+            Input.Touch(finger, lift);
+            Frame();
+        }
+        Input.Lift(finger);
+        Frame();
+    }
 
     public void WriteAsset(string relative, string text)
     {
