@@ -34,11 +34,16 @@ internal static class Signal
         return buffer;
     }
 
-    /// <summary>Smooth saturation: drive pushes harder into the curve, the output keeps its scale near 1.</summary>
+    /// <summary>
+    /// Smooth tanh saturation. The loudest sample is driven to "drive" whatever the level coming in,
+    /// so 1.2 only rounds the peaks and 3 squashes hard; the result peaks at 1.
+    /// </summary>
     public static double[] SoftClip(this double[] buffer, double drive)
     {
-        double norm = 1.0 / Math.Tanh(drive);
-        for (int i = 0; i < buffer.Length; i++) buffer[i] = Math.Tanh(buffer[i] * drive) * norm;
+        double peak = Peak(buffer);
+        if (peak <= 0) return buffer;
+        double scale = drive / peak, norm = 1.0 / Math.Tanh(drive);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] = Math.Tanh(buffer[i] * scale) * norm;
         return buffer;
     }
 

@@ -30,7 +30,7 @@ internal static class StickSlip
                 threshold = 1 + rng.Range(-unevenness, unevenness);
                 slip = pressure(t) * rng.Range(1 - unevenness, 1 + unevenness);
             }
-            buffer[i] = ring.Process(slip) + 0.2 * slip;
+            buffer[i] = ring.Process(slip) + 0.3 * slip;
         }
         return buffer;
     }

@@ -25,7 +25,7 @@ internal static class AmbienceLoop
         var far = new LoopTrack(Seconds);
         foreach (var (at, pitch, gain) in new[] { (6.8, 420.0, 1.0), (7.15, 450.0, 0.85), (8.9, 400.0, 0.6) })
             far.AddWrapped(Bark(rng, pitch), at, gain);
-        var swing = new Mode[] { new(430, 1.0, 0.05), new(870, 0.7, 0.04), new(1290, 0.5, 0.03), new(2150, 0.3, 0.02) };
+        var swing = new Mode[] { new(430, 1.0, 0.006), new(870, 0.7, 0.005), new(1290, 0.5, 0.004), new(2150, 0.3, 0.003) };
         var creak = StickSlip.Rub(rng, 1.4, t => Envelope.Curve(t, (0, 40), (0.5, 150), (1.0, 110), (1.4, 50)),
             t => Envelope.Window(t, 0.05, 0.3, 1.35, 0.4), 0.3, swing);
         far.AddWrapped(creak, 17.2, 0.7);

@@ -13,20 +13,22 @@ internal static class CarSounds
         var clip = Signal.Silence(2.1);
         const double caught = 0.78;
 
-        // Cranking: the starter's whine rises and falls with each cylinder it has to push through compression.
+        // Cranking: the starter slows and labours on each cylinder it has to push through compression.
+        var cranking = Signal.Silence(caught + 0.08);
         var starter = new Phasor();
         var whineTone = Filters.LowPass(1500);
         var grind = Filters.BandPass(2300, 2);
         var chug = Filters.LowPass(220);
-        for (int i = 0; i < Signal.Samples(caught + 0.08); i++)
+        for (int i = 0; i < cranking.Length; i++)
         {
             double t = Signal.Time(i);
-            double compression = 0.5 + 0.5 * Math.Sin(2 * Math.PI * 5.2 * t);
-            double hz = 115 + 70 * (1 - compression);
+            double compression = Math.Pow(0.5 + 0.5 * Math.Sin(2 * Math.PI * 5.2 * t), 3);
+            double hz = 150 - 60 * compression;
             double loud = Envelope.Window(t, 0.0, 0.04, caught + 0.08, 0.08);
-            clip[i] += loud * (0.35 * whineTone.Process(starter.Saw(hz)) + 0.12 * grind.Process(rng.Signed())
-                + 0.9 * compression * compression * chug.Process(rng.Signed()));
+            cranking[i] = loud * ((0.35 + 0.65 * compression) * whineTone.Process(starter.Saw(hz))
+                + 0.25 * grind.Process(rng.Signed()) + 2.5 * compression * chug.Process(rng.Signed()));
         }
+        Signal.Mix(clip, cranking.Normalize(0), 0, 0.55);
 
         // Firing: each cylinder firing is a pop from the exhaust; the firing rate is the engine's speed.
         double FiringHz(double t) => Envelope.Curve(t, (caught, 11), (0.95, 30), (1.1, 34), (1.45, 95), (1.6, 78), (2.1, 70));
@@ -39,7 +41,8 @@ internal static class CarSounds
             if (cycle < 1) continue;
             cycle -= 1;
             bool misfire = t < 1.0 && rng.Chance(0.25);
-            if (!misfire) pops[i] = rng.Range(0.6, 1.3);
+            // Revving means more throttle: every firing is harder as well as more frequent.
+            if (!misfire) pops[i] = rng.Range(0.6, 1.3) * (0.5 + FiringHz(t) / 95);
         }
         var exhaust = new ModalBody([new Mode(95, 1.0, 0.025), new Mode(210, 0.6, 0.018), new Mode(430, 0.3, 0.01)]);
         var rumble = Filters.LowPass(900);
@@ -58,7 +61,7 @@ internal static class CarSounds
             distance.Tune(Envelope.Curve(t, (1.5, 4000), (2.1, 900)), 0.707);
             engine[i] = distance.Process(engine[i]) * Envelope.Curve(t, (1.5, 1), (2.1, 0.25));
         }
-        Signal.Mix(clip, engine.SoftClip(1.8), 0, 0.9);
+        Signal.Mix(clip, engine.SoftClip(1.8), 0, 1.0);
         clip.WithReverb(new Reverb(size: 1.7, feedback: 0.75, damping: 0.5), wet: 0.2);
         return clip.FinishOneShot(-1, fadeOutSeconds: 0.3);
     }
@@ -70,11 +73,12 @@ internal static class CarSounds
         var clip = Signal.Silence(1.6);
         const double impact = 0.86;
 
+        var screech = Signal.Silence(impact + 0.05);
         var squeal = new Phasor();
         var bands = new[] { Filters.BandPass(1250, 28), Filters.BandPass(2500, 28), Filters.BandPass(3750, 24) };
         var slip = Filters.LowPass1(45);
         var wobble = Filters.LowPass1(4);
-        for (int i = 0; i < Signal.Samples(impact + 0.05); i++)
+        for (int i = 0; i < screech.Length; i++)
         {
             double t = Signal.Time(i);
             double hz = 1250 * (1 - 0.08 * t) * (1 + 0.6 * wobble.Process(rng.Signed()));
@@ -86,8 +90,9 @@ internal static class CarSounds
                 bands[b].Tune(hz * (b + 1), 28);
                 rubber += bands[b].Process(noise) / (b + 1);
             }
-            clip[i] = loud * (2.2 * rubber + 0.25 * Math.Sin(2 * Math.PI * squeal.Advance(hz)));
+            screech[i] = loud * (rubber + 0.1 * Math.Sin(2 * Math.PI * squeal.Advance(hz)));
         }
+        Signal.Mix(clip, screech.Normalize(0), 0, 0.6);
 
         var crash = Signal.Silence(0.75);
         Signal.Mix(crash, Thump.Make(rng, 75, 34, 0.16, noise: 1.0, noiseHz: 1300));
@@ -99,7 +104,7 @@ internal static class CarSounds
         foreach (double t in Grains.Times(rng, 0.03, 0.6, 120, x => 120 * Math.Exp(-x / 0.15)))
             Signal.Mix(crash, Grains.Click(rng, rng.Range(2500, 8000), 6, rng.Range(0.001, 0.004)), t, rng.Range(0.05, 0.3));
         crash.Apply(Filters.LowPass(2800));
-        Signal.Mix(clip, crash, impact, 1.3);
+        Signal.Mix(clip, crash.Normalize(0), impact, 1.0);
 
         clip.WithReverb(new Reverb(size: 2.0, feedback: 0.85, damping: 0.6), wet: 0.55, dry: 0.7);
         return clip.FinishOneShot(-1, fadeOutSeconds: 0.25);

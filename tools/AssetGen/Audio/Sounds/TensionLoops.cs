@@ -11,21 +11,26 @@ internal static class TensionLoops
     {
         var rng = new Rng(0x5C2E);
         const double beat = 1.2;
-        var loop = new LoopTrack(15 * beat);
+        double seconds = 15 * beat;
 
         // A, B-flat and E-flat: a semitone rub and a tritone, deep down.
+        var drone = new LoopTrack(seconds);
         foreach (var (hz, gain, swells) in new[] { (55.0, 1.0, 1), (58.27, 0.8, 2), (77.78, 0.55, 3) })
-            AddEnsemble(loop, rng, hz, players: 2, detuneCents: 4, brightHz: 420, swells, gain * 0.5);
+            AddEnsemble(drone, rng, hz, players: 2, detuneCents: 4, brightHz: 420, swells, gain);
+        drone.AddBed(n => Signal.FilteredNoise(rng, n, Filters.LowPass1(200), Filters.HighPass1(40)).NormalizeRms(0.3), 3);
 
-        var strings = new LoopTrack(loop.Seconds);
-        foreach (var (hz, gain, swells) in new[] { (329.63, 1.0, 1), (349.23, 0.9, 2), (493.88, 0.6, 3), (1318.5, 0.12, 2) })
-            AddEnsemble(strings, rng, hz, players: 4, detuneCents: 9, brightHz: 1700, swells, gain * 0.1);
+        var strings = new LoopTrack(seconds);
+        foreach (var (hz, gain, swells) in new[] { (329.63, 1.0, 1), (349.23, 0.9, 2), (493.88, 0.6, 3), (1318.5, 0.15, 2) })
+            AddEnsemble(strings, rng, hz, players: 4, detuneCents: 9, brightHz: 1700, swells, gain);
         strings.ProcessWrapped(new Reverb(size: 2.2, feedback: 0.9, damping: 0.6), wet: 0.7, dry: 0.75);
-        loop.Add(strings);
 
-        loop.AddBed(n => Signal.FilteredNoise(rng, n, Filters.LowPass1(200), Filters.HighPass1(40)).NormalizeRms(0.03), 3);
+        var heart = new LoopTrack(seconds);
+        for (int b = 0; b < 15; b++) heart.AddWrapped(Heartbeat.Beat(rng, 0.3, lubHz: 50), b * beat);
 
-        for (int b = 0; b < 15; b++) loop.AddWrapped(Heartbeat.Beat(rng, 0.3, lubHz: 50), b * beat, 0.55);
+        var loop = new LoopTrack(seconds);
+        loop.Add(Level(drone, rms: 0.09));
+        loop.Add(Level(strings, rms: 0.06));
+        loop.Add(heart, 0.7 / Signal.Peak(heart.Samples));
         return loop.Finish(-6);
     }
 
@@ -34,11 +39,14 @@ internal static class TensionLoops
     {
         var rng = new Rng(0xC4A5E);
         const double beat = 0.4, sixteenth = beat / 4;
-        var loop = new LoopTrack(32 * beat);
+        double seconds = 32 * beat;
 
-        for (int b = 0; b < 32; b++) loop.AddWrapped(Heartbeat.Beat(rng, 0.13, lubHz: 60), b * beat, b % 4 == 0 ? 0.75 : 0.6);
+        var heart = new LoopTrack(seconds);
+        for (int b = 0; b < 32; b++) heart.AddWrapped(Heartbeat.Beat(rng, 0.13, lubHz: 60), b * beat, b % 4 == 0 ? 1.0 : 0.8);
 
         // Drum pattern in sixteenths per bar; the last bar rolls back into the top.
+        var drums = new LoopTrack(seconds);
+        var ticks = new LoopTrack(seconds);
         int[] groove = [0, 3, 6, 8, 11, 14];
         for (int bar = 0; bar < 8; bar++)
         {
@@ -46,22 +54,29 @@ internal static class TensionLoops
             foreach (int step in hits)
             {
                 double rising = bar == 7 ? 0.35 + 0.65 * step / 15.0 : step % 8 == 0 ? 1.0 : 0.7;
-                loop.AddWrapped(Thump.Make(rng, 170, 68, 0.11, noise: 0.6, noiseHz: 900), (bar * 16 + step) * sixteenth, 0.5 * rising);
+                drums.AddWrapped(Thump.Make(rng, 170, 68, 0.11, noise: 0.6, noiseHz: 900), (bar * 16 + step) * sixteenth, rising);
             }
             for (int step = 0; step < 16; step += 2)
-                loop.AddWrapped(Grains.Click(rng, 7500, 0.9, 0.006), (bar * 16 + step) * sixteenth, step % 4 == 2 ? 0.22 : 0.1);
+                ticks.AddWrapped(Grains.Click(rng, 7500, 0.9, 0.006), (bar * 16 + step) * sixteenth, step % 4 == 2 ? 1.0 : 0.45);
         }
 
-        var brass = new LoopTrack(loop.Seconds);
+        var brass = new LoopTrack(seconds);
         double[] roots = [73.42, 77.78, 82.41, 87.31];
         (int Step, double Length)[] stabs = [(0, 0.3), (3, 0.15), (6, 0.15), (8, 0.3), (14, 0.12)];
         for (int bar = 0; bar < 8; bar++)
             foreach (var (step, length) in stabs)
                 brass.AddWrapped(Stab(rng, roots[bar / 2], length), (bar * 16 + step) * sixteenth);
         brass.ProcessWrapped(new Reverb(size: 1.6, feedback: 0.78, damping: 0.5), wet: 0.35, dry: 1);
-        loop.Add(brass, 0.45);
 
-        AddShepardRise(loop, pulse: beat / 2);
+        var riser = new LoopTrack(seconds);
+        AddShepardRise(riser, pulse: beat / 2);
+
+        var loop = new LoopTrack(seconds);
+        loop.Add(heart, 0.75 / Signal.Peak(heart.Samples));
+        loop.Add(drums, 0.6 / Signal.Peak(drums.Samples));
+        loop.Add(ticks, 0.12 / Signal.Peak(ticks.Samples));
+        loop.Add(Level(brass, rms: 0.08));
+        loop.Add(Level(riser, rms: 0.035));
         return loop.Finish(-6);
     }
 
@@ -133,6 +148,12 @@ internal static class TensionLoops
             }
             double throb = 0.6 + 0.4 * Math.Cos(2 * Math.PI * t / pulse);
             return sum * throb;
-        }, 0.09);
+        });
+    }
+
+    private static LoopTrack Level(LoopTrack track, double rms)
+    {
+        track.Samples.NormalizeRms(rms);
+        return track;
     }
 }

@@ -67,8 +67,8 @@ internal static class VoiceSounds
         {
             double t = Signal.Time(i);
             double shake = shakiness.Process(rng.Signed()) * 4;
-            double pitch = Envelope.Curve(t, (0, 520), (0.06, 940), (0.5, 1040), (0.95, 1120), (1.4, 720))
-                * (1 + 0.03 * Math.Sin(2 * Math.PI * 7.3 * t) + 0.05 * shake);
+            double pitch = Envelope.Curve(t, (0, 480), (0.05, 980), (0.3, 1150), (0.6, 1260), (0.9, 1170), (1.2, 930), (1.45, 560))
+                * (1 + 0.045 * Math.Sin(2 * Math.PI * 7.3 * t) + 0.06 * shake);
             // Frequency modulation at half the pitch: subharmonics that make the voice sound torn.
             double rough = 1 + 0.35 * Math.Sin(2 * Math.PI * growl.Advance(pitch * 0.5));
             double buzz = voice.Saw(pitch * rough);
@@ -81,7 +81,9 @@ internal static class VoiceSounds
             double sung = throat.Process(buzz, vowel);
             double breath = breathTract.Process(rng.Signed(), vowel);
 
-            double screechHz = 2350 * (1 - 0.12 * Envelope.Rise((t - 0.9) / 0.5));
+            // Tied to the voice but not in tune with it, so the two always clash.
+            double screechHz = pitch * 2.23;
+            screechBand.Tune(screechHz * 1.03, 1.5);
             double clash = screechBand.Process(screechA.Saw(screechHz) + screechB.Saw(screechHz * 1.059));
 
             double loud = Envelope.Window(t, 0.0, 0.004, 1.5, 0.45) * (0.85 + 0.15 * Math.Sin(2 * Math.PI * 11 * t));
