@@ -1,6 +1,8 @@
 using Curbside.AssetGen.Audio.Dsp;
 using Curbside.AssetGen.Audio.Sounds;
 using Curbside.AssetGen.Formats;
+using Curbside.AssetGen.Pictures.Drawing;
+using Curbside.AssetGen.Pictures.Textures;
 
 namespace Curbside.AssetGen;
 
@@ -27,6 +29,19 @@ internal sealed record SoundAsset(string FileName, bool Loops, Func<double[]> Re
     }
 }
 
+/// <summary>A picture the game shows; opaque ones cover what is behind them, the others are shapes over the view.</summary>
+internal sealed record PictureAsset(string FileName, bool Opaque, Func<Canvas> Render) : IAsset
+{
+    public string RelativePath => $"Pictures/{FileName}";
+
+    public GeneratedFile Generate()
+    {
+        var canvas = Render();
+        byte[] png = PngWriter.Encode(canvas.Width, canvas.Height, canvas.ToRgba8());
+        return new GeneratedFile(RelativePath, png, $"{canvas.Width}x{canvas.Height}, {(Opaque ? "opaque" : "alpha")}");
+    }
+}
+
 /// <summary>Every file the game needs, by the names its scenes use.</summary>
 internal static class AssetCatalog
 {
@@ -48,5 +63,18 @@ internal static class AssetCatalog
         new("ending.wav", false, EndingSound.Ending),
     ];
 
-    public static IEnumerable<IAsset> All => Sounds;
+    /// <summary>Surfaces of the street, repeated across walls and ground.</summary>
+    public static readonly PictureAsset[] Textures =
+    [
+        new("asphalt.png", true, AsphaltTexture.Draw),
+        new("pavement.png", true, PavementTexture.Draw),
+        new("brick.png", true, BrickTexture.Draw),
+        new("wood.png", true, WoodTexture.Draw),
+        new("metal.png", true, MetalTexture.Draw),
+        new("grass.png", true, GrassTexture.Draw),
+    ];
+
+    public static IEnumerable<PictureAsset> Pictures => Textures;
+
+    public static IEnumerable<IAsset> All => Sounds.Concat<IAsset>(Pictures);
 }

@@ -78,7 +78,7 @@ internal static class PngWriter
             };
             byte value = (byte)(row[i] - predicted);
             result[i] = value;
-            score += Math.Abs((sbyte)value);
+            score += Math.Abs((int)(sbyte)value);
         }
         return score;
     }
