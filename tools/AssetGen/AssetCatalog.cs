@@ -1,6 +1,7 @@
 using Curbside.AssetGen.Audio.Dsp;
 using Curbside.AssetGen.Audio.Sounds;
 using Curbside.AssetGen.Formats;
+using Curbside.AssetGen.Pictures.Art;
 using Curbside.AssetGen.Pictures.Drawing;
 using Curbside.AssetGen.Pictures.Textures;
 
@@ -74,7 +75,19 @@ internal static class AssetCatalog
         new("grass.png", true, GrassTexture.Draw),
     ];
 
-    public static IEnumerable<PictureAsset> Pictures => Textures;
+    /// <summary>Pictures drawn over or instead of the 3D view.</summary>
+    public static readonly PictureAsset[] Overlays =
+    [
+        new("scare.png", true, ScareFace.Draw),
+        new("monster.png", false, Monster.Draw),
+        new("prompt_touch.png", false, InteractPrompts.Touch),
+        new("prompt_key.png", false, InteractPrompts.Key),
+        new("joystick_base.png", false, TouchJoystick.Base),
+        new("joystick_knob.png", false, TouchJoystick.Knob),
+        new("arrow.png", false, TutorialArrow.Draw),
+    ];
+
+    public static IEnumerable<PictureAsset> Pictures => Overlays.Concat(Textures);
 
     public static IEnumerable<IAsset> All => Sounds.Concat<IAsset>(Pictures);
 }

@@ -31,7 +31,7 @@ internal readonly record struct Color(double R, double G, double B, double A = 1
     {
         double a = A * Math.Clamp(coverage, 0, 1);
         double outA = a + below.A * (1 - a);
-        if (outA <= 1e-9) return Transparent;
+        if (outA <= 1e-9) return below; // nothing painted: keep the colour that fills the transparent pixels
         double keep = below.A * (1 - a);
         return new((R * a + below.R * keep) / outA, (G * a + below.G * keep) / outA, (B * a + below.B * keep) / outA, outA);
     }
