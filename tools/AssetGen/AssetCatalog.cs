@@ -90,4 +90,12 @@ internal static class AssetCatalog
     public static IEnumerable<PictureAsset> Pictures => Overlays.Concat(Textures);
 
     public static IEnumerable<IAsset> All => Sounds.Concat<IAsset>(Pictures);
+
+    /// <summary>Makes the assets side by side; each has its own seed, so the order changes nothing in the bytes.</summary>
+    public static GeneratedFile[] Generate(IReadOnlyList<IAsset> assets)
+    {
+        var files = new GeneratedFile[assets.Count];
+        Parallel.For(0, assets.Count, i => files[i] = assets[i].Generate());
+        return files;
+    }
 }

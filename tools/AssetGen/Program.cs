@@ -17,11 +17,7 @@ if (unknown.Length > 0)
     return 2;
 }
 
-// Each asset has its own seed, so making them side by side changes nothing in the output.
-var files = new GeneratedFile[assets.Length];
-Parallel.For(0, assets.Length, i => files[i] = assets[i].Generate());
-
-foreach (var file in files)
+foreach (var file in AssetCatalog.Generate(assets))
 {
     string path = Path.Combine(root, file.RelativePath);
     Directory.CreateDirectory(Path.GetDirectoryName(path)!);

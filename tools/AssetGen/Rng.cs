@@ -8,7 +8,7 @@ internal sealed class Rng(ulong seed)
 {
     private ulong _state = seed;
 
-    public ulong NextBits()
+    private ulong NextBits()
     {
         ulong z = _state += 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
@@ -27,10 +27,4 @@ internal sealed class Rng(ulong seed)
     public int Int(int low, int highExclusive) => low + (int)(Next() * (highExclusive - low));
 
     public bool Chance(double probability) => Next() < probability;
-
-    public double Gaussian()
-    {
-        double u = 1.0 - Next();
-        return Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2.0 * Math.PI * Next());
-    }
 }

@@ -9,14 +9,10 @@ internal interface IFilter
 /// <summary>Single-pole smoothing low-pass; cheap and click-free, for tone shaping and envelopes.</summary>
 internal sealed class OnePoleLowPass(double cutoffHz) : IFilter
 {
-    private double _a = Coefficient(cutoffHz);
+    private readonly double _a = 1.0 - Math.Exp(-2.0 * Math.PI * cutoffHz / Signal.SampleRate);
     private double _y;
 
-    public double Cutoff { set => _a = Coefficient(value); }
-
     public double Process(double x) => _y += _a * (x - _y);
-
-    private static double Coefficient(double hz) => 1.0 - Math.Exp(-2.0 * Math.PI * hz / Signal.SampleRate);
 }
 
 /// <summary>What the one-pole low-pass takes away: removes rumble and DC.</summary>

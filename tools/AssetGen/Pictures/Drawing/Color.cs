@@ -5,7 +5,6 @@ internal readonly record struct Color(double R, double G, double B, double A = 1
 {
     public static readonly Color Transparent = new(0, 0, 0, 0);
     public static readonly Color Black = new(0, 0, 0);
-    public static readonly Color White = new(1, 1, 1);
 
     public static Color Gray(double v, double a = 1) => new(v, v, v, a);
 
