@@ -26,7 +26,7 @@ internal static class CarSounds
             double hz = 150 - 60 * compression;
             double loud = Envelope.Window(t, 0.0, 0.04, caught + 0.08, 0.08);
             cranking[i] = loud * ((0.35 + 0.65 * compression) * whineTone.Process(starter.Saw(hz))
-                + 0.25 * grind.Process(rng.Signed()) + 2.5 * compression * chug.Process(rng.Signed()));
+                + 0.1 * grind.Process(rng.Signed()) + 2.5 * compression * chug.Process(rng.Signed()));
         }
         Signal.Mix(clip, cranking.Normalize(0), 0, 0.55);
 
