@@ -87,10 +87,12 @@ public sealed class SilentAudioBackend : IAudioBackend
     private double PositionNow(in Voice v) => v.Position + (_clock.UnscaledTime - v.MarkedAt) * v.Pitch;
 
     // Folds the time played so far at the old pitch into the position, so a new pitch counts from now.
+    // A voice that has played to its end stays ended, whatever it is set to afterwards.
     private void Settle(ref Voice v)
     {
         v.Position = PositionNow(in v);
         v.MarkedAt = _clock.UnscaledTime;
+        if (!v.Loop && v.Position + Tolerance >= v.Clip.Length) v.Playing = false;
     }
 
     private ref Voice Get(int voice) => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_voices)[IndexOf(voice)];

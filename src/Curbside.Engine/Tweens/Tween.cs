@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Curbside.Engine.Tweens;
 
 /// <summary>
@@ -142,6 +144,6 @@ public abstract class Tween
     /// <summary>The end of a tween made with <see cref="AsOffset"/>.</summary>
     private protected float EndOf(float start, float given) => IsOffset ? start + given : given;
 
-    private protected System.Numerics.Vector3 EndOf(System.Numerics.Vector3 start, System.Numerics.Vector3 given) =>
+    private protected Vector3 EndOf(Vector3 start, Vector3 given) =>
         IsOffset ? start + given : given;
 }

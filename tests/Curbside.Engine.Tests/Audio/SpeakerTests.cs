@@ -69,6 +69,25 @@ public class SpeakerTests
         Assert.False(s.IsPlaying);
     }
 
+    [Theory]
+    // looping before the change, frames played before the loop flag flips, frames it still plays after
+    [InlineData(false, 61, 0)]
+    [InlineData(true, 150, 29)]
+    public void Flipping_the_loop_flag_never_revives_an_ended_clip_and_lets_a_looping_one_finish_its_round(bool loopBefore, int framesBefore, int framesAfter)
+    {
+        using var t = Load();
+        var s = t.Get<Speaker>("steps");
+        s.Loop = loopBefore;
+        s.Play();
+        t.Frames(framesBefore);
+
+        s.Loop = !loopBefore;
+        t.Frames(framesAfter);
+        Assert.Equal(framesAfter > 0, s.IsPlaying);
+        t.Frame();
+        Assert.False(s.IsPlaying);
+    }
+
     [Fact]
     public void Play_starts_again_from_the_beginning_and_stop_silences_at_once()
     {

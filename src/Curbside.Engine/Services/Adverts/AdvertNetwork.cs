@@ -4,7 +4,7 @@ namespace Curbside.Engine.Services.Adverts;
 /// Stand-in for an ads mediation SDK, one per world. The game builds managers through <see cref="NewManager"/>;
 /// the host draws <see cref="Showing"/> as an overlay and the <see cref="Banners"/> that are visible, and reports a
 /// shown advert closed through <see cref="ReportClosed"/>; tests steer readiness with <see cref="SetReady"/>.
-/// Its listeners and events run on the main thread, in the update phase of a frame.
+/// Call it from the main thread; its listeners and events run there too, in the update phase of a frame.
 /// </summary>
 public sealed class AdvertNetwork
 {
