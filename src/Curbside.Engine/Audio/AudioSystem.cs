@@ -1,29 +1,35 @@
 namespace Curbside.Engine.Audio;
 
-/// <summary>Sound sources of the active scene, played through a backend.</summary>
+/// <summary>The speakers of the active scene, sounded through a backend; reads sound clips as an asset kind.</summary>
 public sealed class AudioSystem
 {
-    private readonly World _world;
+    private readonly List<Speaker> _speakers = new();
 
     internal AudioSystem(World world, IAudioBackend backend)
     {
-        _world = world;
         Backend = backend;
+        world.Assets.RegisterKind(SoundClip.Read);
     }
 
     public IAudioBackend Backend { get; }
 
-    internal void Update() { }
+    /// <summary>Speakers whose objects are active, in the order they went live.</summary>
+    public IReadOnlyList<Speaker> Speakers => _speakers;
 
-    internal void StopAll() { }
-}
+    internal void Add(Speaker speaker) => _speakers.Add(speaker);
 
-/// <summary>What plays the sound: the host's device, or the silent clock used headless.</summary>
-public interface IAudioBackend
-{
-}
+    internal void Remove(Speaker speaker) => _speakers.Remove(speaker);
 
-/// <summary>Plays nothing but keeps each source's playback clock.</summary>
-public sealed class SilentAudioBackend : IAudioBackend
-{
+    /// <summary>Frees the one-shots that have ended, then lets the backend do its frame's work.</summary>
+    internal void Update()
+    {
+        for (int i = 0; i < _speakers.Count; i++) _speakers[i].ReleaseEndedOneShots();
+        Backend.Update();
+    }
+
+    /// <summary>Silences every speaker; used when the scene is unloaded.</summary>
+    internal void StopAll()
+    {
+        for (int i = _speakers.Count - 1; i >= 0; i--) _speakers[i].Stop();
+    }
 }

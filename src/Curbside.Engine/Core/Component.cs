@@ -48,7 +48,7 @@ public abstract class Component
         }
     }
 
-    /// <summary>Live and started: the component takes part in the frame.</summary>
+    /// <summary>Enabled, created, and on an object active in the hierarchy (between its enable and disable callbacks).</summary>
     public bool IsActiveAndEnabled => Live;
 
     /// <summary>False once the component's object has left the scene.</summary>

@@ -35,7 +35,7 @@ public sealed class World
         Input = new InputSystem(this, options.InputSource ?? new ScriptedInput());
         Ui = new UiSystem(this);
         Physics = new PhysicsWorld(this);
-        Audio = new AudioSystem(this, options.AudioBackend ?? new SilentAudioBackend());
+        Audio = new AudioSystem(this, options.AudioBackend ?? new SilentAudioBackend(Time));
         Tweens = new TweenRunner(this);
         Rendering = new RenderRegistry(this);
         Scenes = new SceneLibrary(this, options.Types);
@@ -195,6 +195,7 @@ public sealed class WorldOptions
 
     public IInputSource? InputSource { get; init; }
 
+    /// <summary>The host's sound device; null for the silent backend, which still keeps the playback clock.</summary>
     public IAudioBackend? AudioBackend { get; init; }
 
     /// <summary>Field values that replace the scene's own for every component of a type (the host's profile).</summary>

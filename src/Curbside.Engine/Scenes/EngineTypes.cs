@@ -1,3 +1,4 @@
+using Curbside.Engine.Audio;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Ui;
 
@@ -11,5 +12,6 @@ internal static class EngineTypes
         registry.Component<MeshVisual>().Component<LightSource>().Component<ViewCamera>().Component<Atmosphere>();
         registry.Component<ScreenCanvas>().Component<UiRect>().Component<UiImage>().Component<RichLabel>().Component<PlainLabel>()
             .Component<UiButton>().Component<ThumbStick>();
+        registry.Component<Speaker>();
     }
 }

@@ -1,0 +1,48 @@
+namespace Curbside.Engine.Services.Apps;
+
+/// <summary>
+/// Stand-in for an app services SDK, one per world: a dependency check that runs off the main thread and hands its
+/// outcome to the main thread through the frame loop, and the default app object.
+/// </summary>
+public sealed class AppServices
+{
+    private readonly World _world;
+
+    private AppServices(World world)
+    {
+        _world = world;
+        DefaultApp = new ServiceApp("main");
+    }
+
+    public static AppServices Of(World world) => PerWorld<AppServices>.Get(world, static w => new AppServices(w));
+
+    public AppServicesSettings Settings { get; } = new();
+
+    /// <summary>The app object that the services run under.</summary>
+    public ServiceApp DefaultApp { get; }
+
+    /// <summary>Starts a check of the services' dependencies on a worker thread and returns at once.</summary>
+    public DependencyCheck CheckDependencies()
+    {
+        var result = Settings.CheckResult;
+        var failure = Settings.CheckFailure;
+        var duration = Settings.CheckDuration;
+        var work = Task.Run(async () =>
+        {
+            if (duration > TimeSpan.Zero) await Task.Delay(duration).ConfigureAwait(false);
+            if (failure != null) throw failure;
+            return result;
+        });
+        return new DependencyCheck(_world, work);
+    }
+}
+
+/// <summary>The app object of the app services.</summary>
+public sealed class ServiceApp
+{
+    internal ServiceApp(string name) => Name = name;
+
+    public string Name { get; }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,57 @@
+using System.Runtime.ExceptionServices;
+
+namespace Curbside.Engine.Services.Apps;
+
+/// <summary>A dependency check under way on a worker thread, and its outcome once it has finished.</summary>
+public sealed class DependencyCheck
+{
+    private readonly World _world;
+    private readonly Task<DependencyState> _work;
+
+    internal DependencyCheck(World world, Task<DependencyState> work)
+    {
+        _world = world;
+        _work = work;
+    }
+
+    public bool IsFinished => _work.IsCompleted;
+
+    /// <summary>Finished with a failure instead of a state.</summary>
+    public bool IsFailed => _work.IsFaulted;
+
+    /// <summary>The outcome of the finished check. Throws the check's failure if it failed, and while it still runs.</summary>
+    public DependencyState State
+    {
+        get
+        {
+            if (!_work.IsCompleted) throw new InvalidOperationException("the dependency check has not finished");
+            if (_work.Exception is { } e) ExceptionDispatchInfo.Capture(e.InnerException ?? e).Throw();
+            return _work.Result;
+        }
+    }
+
+    /// <summary>
+    /// Runs the continuation once, on the main thread, in the update phase of a frame after this one and after the
+    /// check has finished. Returns at once; the continuation never runs inside this call, even on a finished check.
+    /// </summary>
+    public void ThenOnMainThread(Action<DependencyCheck> continuation)
+    {
+        ArgumentNullException.ThrowIfNull(continuation);
+        long attachedIn = _world.Time.Frame;
+        _work.ContinueWith(_ => _world.Tasks.Post(() => RunAfter(attachedIn, continuation)), TaskScheduler.Default);
+    }
+
+    /// <summary>Waits on the calling thread until the check has finished, at most the given time; for hosts and tests.</summary>
+    public bool WaitFinished(TimeSpan timeout)
+    {
+        try { return _work.Wait(timeout); }
+        catch (AggregateException) { return true; }
+    }
+
+    // A check that finished quickly may be posted into the very frame it was started in; it waits one more.
+    private void RunAfter(long attachedIn, Action<DependencyCheck> continuation)
+    {
+        if (_world.Time.Frame <= attachedIn) _world.Tasks.Post(() => RunAfter(attachedIn, continuation));
+        else continuation(this);
+    }
+}
