@@ -14,7 +14,7 @@ public static class GameTypes
         registry.Component<StreetPoleManager>().Component<Pole>().Component<FinalPropsManager>();
         registry.Component<Player>();
         registry.Component<StartScreen>().Component<StartButton>().Component<JumpButton>().Component<RunButton>();
-        registry.Component<LocalisationText>().Component<orvel.TestButtonInterstitial>();
+        registry.Component<LocalisationText>().Component<orvel.TestButtonInterstitial>().Component<orvel.TestButtonReward>();
         return registry;
     }
 }
