@@ -27,6 +27,17 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_type_marked_to_be_created_early_is_created_first_and_enabled_in_scene_order()
+    {
+        using var t = new TestWorld();
+        t.Load("""
+            { "objects": [ { "id": "a", "components": [ { "type": "Probe", "fields": { "label": "a" } } ] },
+                           { "id": "e", "components": [ { "type": "EarlyProbe" }, { "type": "Probe", "fields": { "label": "e" } } ] } ] }
+            """);
+        Assert.Equal(["create early", "create a", "create e", "enable a", "enable e"], Probe.JournalOf(t.World));
+    }
+
+    [Fact]
     public void An_object_inactive_at_load_is_created_when_first_activated_and_begins_before_its_first_frame()
     {
         using var t = new TestWorld();

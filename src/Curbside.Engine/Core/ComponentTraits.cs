@@ -11,7 +11,11 @@ internal sealed class ComponentTraits
     private ComponentTraits(Type type)
     {
         HasFrame = Overrides(type, "OnFrame");
+        CreationOrder = type.GetCustomAttribute<Scenes.CreationOrderAttribute>(inherit: true)?.Order ?? 0;
     }
+
+    /// <summary>Components with a lower value are created first at a scene load.</summary>
+    public int CreationOrder { get; }
 
     /// <summary>Whether the type overrides the every-frame hook; only those are called each frame.</summary>
     public bool HasFrame { get; }

@@ -89,7 +89,13 @@ public sealed class Scene
     /// <summary>Runs the creation callbacks of every active object, then the enable callbacks, in scene order.</summary>
     internal void Awaken()
     {
-        foreach (var c in _components)
+        var creationOrder = new List<Component>(_components);
+        creationOrder.Sort(static (a, b) =>
+        {
+            int byTrait = ComponentTraits.Of(a.GetType()).CreationOrder.CompareTo(ComponentTraits.Of(b.GetType()).CreationOrder);
+            return byTrait != 0 ? byTrait : a.Order.CompareTo(b.Order);
+        });
+        foreach (var c in creationOrder)
             if (c.Object.ActiveInHierarchy) Create(c);
         foreach (var c in _components) TryGoLive(c);
     }

@@ -13,7 +13,7 @@ internal sealed class FieldTable
     {
         var settable = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
         var injected = new List<FieldInfo>();
-        var required = new List<FieldInfo>();
+        var required = new List<(FieldInfo, int)>();
         for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -28,7 +28,7 @@ internal sealed class FieldTable
                 if (f.IsInitOnly || f.IsLiteral) continue;
                 if (!settable.TryAdd(f.Name, f))
                     throw new InvalidOperationException($"{type.Name} has two scene fields named '{f.Name}'");
-                if (mark?.Required == true) required.Add(f);
+                if (mark != null && (mark.Required || mark.MinCount > 0)) required.Add((f, mark.MinCount));
             }
         }
         Settable = settable;
@@ -40,7 +40,8 @@ internal sealed class FieldTable
 
     public IReadOnlyList<FieldInfo> Injected { get; }
 
-    public IReadOnlyList<FieldInfo> Required { get; }
+    /// <summary>Fields the scene must set, with the fewest entries a list or array must have.</summary>
+    public IReadOnlyList<(FieldInfo Field, int MinCount)> Required { get; }
 
     public static FieldTable Of(Type type) => Cache.GetOrAdd(type, static t => new FieldTable(t));
 }

@@ -8,6 +8,19 @@ namespace Curbside.Engine.Scenes;
 public sealed class SceneFieldAttribute : Attribute
 {
     public bool Required { get; init; }
+
+    /// <summary>For a list or array: the fewest entries the scene must give (implies <see cref="Required"/>).</summary>
+    public int MinCount { get; init; }
+}
+
+/// <summary>
+/// Creates components of this type before the others when a scene loads (lower first; the default is 0),
+/// for a component whose creation others rely on. Components of the same order follow scene order.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = true)]
+public sealed class CreationOrderAttribute(int order) : Attribute
+{
+    public int Order { get; } = order;
 }
 
 /// <summary>Marks a plain class or struct whose public fields a scene file may fill from a JSON object.</summary>

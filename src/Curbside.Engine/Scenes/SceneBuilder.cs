@@ -111,9 +111,13 @@ internal sealed class SceneBuilder
     private void CheckRequired()
     {
         foreach (var (component, def, owner) in _built)
-            foreach (var field in FieldTable.Of(component.GetType()).Required)
-                if (field.GetValue(component) == null)
-                    throw Fault(def.SourceFile, owner, component, field.Name, "must be set");
+            foreach (var (field, minCount) in FieldTable.Of(component.GetType()).Required)
+            {
+                var value = field.GetValue(component);
+                if (value == null) throw Fault(def.SourceFile, owner, component, field.Name, "must be set");
+                if (value is System.Collections.ICollection list && list.Count < minCount)
+                    throw Fault(def.SourceFile, owner, component, field.Name, $"needs at least {minCount} entries, has {list.Count}");
+            }
     }
 
     private void Inject(Container container)

@@ -93,3 +93,18 @@ public sealed class ProbeInstaller : SceneInstaller
 
     public override void Install(Container container) => container.Provide(holder!);
 }
+
+/// <summary>Needs at least two places.</summary>
+public sealed class Pairs : Component
+{
+    [SceneField(MinCount = 2)] private List<SceneObject> places = new();
+
+    public int Count => places.Count;
+}
+
+/// <summary>Created before the other components of a scene, whatever its place in it.</summary>
+[CreationOrder(-10)]
+public sealed class EarlyProbe : Component
+{
+    protected override void OnCreate() => Probe.JournalOf(World).Add("create early");
+}

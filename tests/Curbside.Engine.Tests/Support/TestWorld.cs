@@ -13,7 +13,7 @@ public sealed class TestWorld : IDisposable
     {
         AssetsRoot = Directory.CreateTempSubdirectory("curbside-test-").FullName;
         var types = TypeRegistry.WithEngineTypes();
-        types.Component<Probe>().Component<Holder>().Component<ProbeInstaller>().Component<Needy>().Component<Strict>();
+        types.Component<Probe>().Component<Holder>().Component<ProbeInstaller>().Component<Needy>().Component<Strict>().Component<Pairs>().Component<EarlyProbe>();
         register?.Invoke(types);
         World = new World(new WorldOptions
         {
