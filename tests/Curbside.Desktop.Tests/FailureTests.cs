@@ -17,6 +17,14 @@ public class FailureTests(HostRuns runs)
         Assert.Contains(problem, run.Errors);
     }
 
+    [Fact]
+    public void Without_a_display_the_run_ends_with_exit_code_1_and_says_why()
+    {
+        var run = runs.Install.Run("--frames", "3", "--data-dir", runs.Install.Scratch("no-display-data"));
+        Assert.True(run.Code == 1, run.ToString());
+        Assert.Contains("no window can be opened", Assert.Single(run.ErrorLines));
+    }
+
     [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--screenshot", "10:shot.png", "--frames", "5")]

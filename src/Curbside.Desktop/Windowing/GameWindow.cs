@@ -26,12 +26,14 @@ public sealed class GameWindow : IDisposable
 
     public static GameWindow Open(HostOptions options)
     {
+        if (DisplayCheck.Problem() is string problem)
+            throw new HostFailure($"no window can be opened: {problem} (on a machine without a screen, run under xvfb-run)");
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
-            throw new HostFailure("no window could be opened (is a display available? on a machine without one, run under xvfb-run)");
+            throw new HostFailure("no window could be opened (raylib's warnings above say why)");
         // A window asked for below the usual minimum may stay that small.
         Raylib.SetWindowMinSize(Math.Min(MinWidth, options.WindowWidth), Math.Min(MinHeight, options.WindowHeight));
         Raylib.SetExitKey(KeyboardKey.Null);

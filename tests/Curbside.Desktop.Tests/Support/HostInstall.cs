@@ -56,8 +56,8 @@ public sealed class HostInstall : IDisposable
         return Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(Folder, "curbside.dll"), .. args]);
     }
 
-    /// <summary>Starts the host with no display, for what must end before a window opens.</summary>
-    public HostExit Run(params string[] args) => Start("dotnet", [Path.Combine(Folder, "curbside.dll"), .. args]);
+    /// <summary>Starts the host with no display.</summary>
+    public HostExit Run(params string[] args) => Start("dotnet", [Path.Combine(Folder, "curbside.dll"), .. args], withoutDisplay: true);
 
     public void Dispose()
     {
@@ -65,7 +65,7 @@ public sealed class HostInstall : IDisposable
         catch (IOException) { }
     }
 
-    private HostExit Start(string program, IEnumerable<string> args)
+    private HostExit Start(string program, IEnumerable<string> args, bool withoutDisplay = false)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -75,6 +75,7 @@ public sealed class HostInstall : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in args) start.ArgumentList.Add(a);
+        if (withoutDisplay) start.Environment.Remove("DISPLAY");
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+
+namespace Curbside.Desktop.Windowing;
+
+/// <summary>
+/// Whether an X display can be reached. raylib's window layer crashes the process when it cannot open one,
+/// so the host asks first and fails with a message instead.
+/// </summary>
+public static partial class DisplayCheck
+{
+    /// <summary>Null when a window can be tried; else why not.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "no display is set (DISPLAY is empty)";
+        try
+        {
+            var display = XOpenDisplay(null);
+            if (display == IntPtr.Zero) return $"the display {name} cannot be opened";
+            XCloseDisplay(display);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without Xlib to ask, let raylib try.
+            return null;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}
