@@ -44,7 +44,7 @@ public sealed class LitShader : IDisposable
         if (_objectToClip < 0 || _surfaceColor < 0)
         {
             Raylib.UnloadShader(Shader);
-            throw new InvalidOperationException("the lighting shader did not compile or link (raylib's warnings above say why)");
+            throw new InvalidOperationException("the lighting shader did not compile or link (raylib's warnings in the log say why)");
         }
     }
 

@@ -33,7 +33,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
-            throw new HostFailure("no window could be opened (raylib's warnings above say why)");
+            throw new HostFailure("no window could be opened (raylib's warnings in the log say why)");
         // A window asked for below the usual minimum may stay that small.
         Raylib.SetWindowMinSize(Math.Min(MinWidth, options.WindowWidth), Math.Min(MinHeight, options.WindowHeight));
         Raylib.SetExitKey(KeyboardKey.Null);
