@@ -1,10 +1,27 @@
+using Curbside.Desktop.Hosting;
+using Curbside.Desktop.Options;
+
 namespace Curbside.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("curbside: the window host is not built yet");
-        return 0;
+        HostOptions options;
+        try
+        {
+            options = OptionParser.Parse(args);
+        }
+        catch (OptionException e)
+        {
+            Console.Error.WriteLine($"curbside: {e.Message} (see --help)");
+            return ExitCode.BadOption;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(OptionParser.Usage());
+            return ExitCode.Done;
+        }
+        return Host.Run(options, Console.Out, Console.Error);
     }
 }

@@ -1,0 +1,54 @@
+using Curbside.Desktop.Hosting;
+using Curbside.Desktop.Options;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Capture;
+
+/// <summary>Saves the window as a PNG after the frames the command line names, before the frame is shown.</summary>
+public sealed class ScreenshotTaker
+{
+    private readonly ScreenshotRequest[] _requests;
+    private int _next;
+
+    public ScreenshotTaker(IReadOnlyList<ScreenshotRequest> requests)
+    {
+        // A stable sort, so two files asked for one frame are written in the order given.
+        _requests = [.. requests.OrderBy(r => r.Frame)];
+    }
+
+    /// <summary>Requests whose frame the run never reached.</summary>
+    public IEnumerable<ScreenshotRequest> Missed => _requests.Skip(_next);
+
+    /// <summary>Saves every screenshot due after drawing <paramref name="frame"/>; true if there was one.</summary>
+    public bool TakeDue(long frame)
+    {
+        while (_next < _requests.Length && _requests[_next].Frame < frame) _next++;
+        bool took = false;
+        while (_next < _requests.Length && _requests[_next].Frame == frame)
+        {
+            Save(_requests[_next].File);
+            _next++;
+            took = true;
+        }
+        return took;
+    }
+
+    private static void Save(string file)
+    {
+        string path = Path.GetFullPath(file);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new HostFailure($"the screenshot {path} cannot be saved: {e.Message}");
+        }
+        // What was drawn may still wait in raylib's batch.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!saved) throw new HostFailure($"the screenshot {path} could not be written");
+    }
+}

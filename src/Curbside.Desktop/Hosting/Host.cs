@@ -1,0 +1,67 @@
+using Curbside.Desktop.Capture;
+using Curbside.Desktop.Diagnostics;
+using Curbside.Desktop.Logging;
+using Curbside.Desktop.Options;
+using Curbside.Desktop.Rendering;
+using Curbside.Desktop.Windowing;
+using Curbside.Engine;
+using Curbside.Engine.Logging;
+using Curbside.Engine.Scenes;
+
+namespace Curbside.Desktop.Hosting;
+
+/// <summary>One run of the game: the world and its first scene, the window, the frame loop, and how it ended.</summary>
+public static class Host
+{
+    // Room for this many frame times when a run has no last frame: over two hours at 60 frames a second.
+    private const int OpenEndedStatsCapacity = 1 << 19;
+
+    public static int Run(HostOptions options, TextWriter output, TextWriter errors)
+    {
+        var sink = new TextLogSink(output);
+        try
+        {
+            var screenshots = new ScreenshotTaker(options.Screenshots);
+            var world = WorldSetup.Create(options, sink);
+            try
+            {
+                WorldSetup.OpenScene(world, options.Scene);
+            }
+            catch (Exception e) when (IsSceneFault(e))
+            {
+                errors.WriteLine("curbside: " + e.Message);
+                return ExitCode.RunFailed;
+            }
+            return RunWindow(world, options, screenshots, errors);
+        }
+        catch (HostFailure e)
+        {
+            errors.WriteLine("curbside: " + e.Message);
+            return e.ExitCode;
+        }
+    }
+
+    private static int RunWindow(World world, HostOptions options, ScreenshotTaker screenshots, TextWriter errors)
+    {
+        RaylibLog.SendTo(world.Log);
+        using var window = GameWindow.Open(options);
+        using var renderer = new SceneRenderer(world.Log);
+        var stats = options.Stats ? new FrameStats((int)Math.Min(options.Frames ?? OpenEndedStatsCapacity, OpenEndedStatsCapacity)) : null;
+        try
+        {
+            new FrameLoop(world, window, renderer, screenshots, new FrameTimer(options.FixedStep), stats, options.Frames).Run();
+        }
+        catch (Exception e) when (IsSceneFault(e))
+        {
+            // A scene the game asked for while running could not be loaded.
+            errors.WriteLine("curbside: " + e.Message);
+            return ExitCode.RunFailed;
+        }
+        foreach (var missed in screenshots.Missed)
+            errors.WriteLine($"curbside: the window closed before frame {missed.Frame}; {missed.File} was not saved");
+        if (stats != null) world.Log.Info(stats.Summary(window.Width, window.Height));
+        return ExitCode.Done;
+    }
+
+    private static bool IsSceneFault(Exception e) => e is SceneLoadException or IOException or UnauthorizedAccessException;
+}

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Curbside.Desktop.Capture;
+using Curbside.Desktop.Diagnostics;
+using Curbside.Desktop.Rendering;
+using Curbside.Engine;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Windowing;
+
+/// <summary>
+/// Runs frames until the window closes or the last frame is done: the engine's update, the drawing, the
+/// screenshots due, the swap, then the engine's end of frame.
+/// </summary>
+public sealed class FrameLoop(World world, GameWindow window, SceneRenderer renderer, ScreenshotTaker screenshots,
+    FrameTimer timer, FrameStats? stats, long? lastFrame)
+{
+    public void Run()
+    {
+        long frameStart = Stopwatch.GetTimestamp();
+        while (!window.CloseRequested)
+        {
+            window.FollowFrameRate(world.Time.TargetFrameRate);
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+
+            world.Update(timer.Next());
+            long frame = world.Time.Frame;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            renderer.Draw(world.Rendering, window.SceneArea);
+            bool tookScreenshot = screenshots.TakeDue(frame);
+            Raylib.EndDrawing();
+            world.EndFrame();
+
+            long frameEnd = Stopwatch.GetTimestamp();
+            stats?.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds,
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, steady: !tookScreenshot);
+            frameStart = frameEnd;
+            if (frame >= lastFrame) break;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Curbside.Desktop.Tests.Support;
+
+namespace Curbside.Desktop.Tests;
+
+/// <summary>How the real executable ends when it cannot run: the exit code and what it says on standard error.</summary>
+[Collection(HostRuns.Collection)]
+public class FailureTests(HostRuns runs)
+{
+    [Theory]
+    [InlineData("Broken", "Scenes/Broken.json", "field 'shape'")]
+    [InlineData("Nowhere", "Scenes/Nowhere.json", "no scene of that name")]
+    public void A_scene_that_cannot_be_loaded_ends_the_run_with_exit_code_1_and_the_loaders_error(string scene, string file, string problem)
+    {
+        var run = runs.Install.RunInWindow("--scene", scene, "--frames", "3", "--data-dir", runs.Install.Scratch("broken-data"));
+        Assert.True(run.Code == 1, run.ToString());
+        Assert.Contains(file, run.Errors);
+        Assert.Contains(problem, run.Errors);
+    }
+
+    [Fact]
+    public void Without_a_display_the_run_ends_with_exit_code_1_and_says_why()
+    {
+        var run = runs.Install.Run("--frames", "3", "--data-dir", runs.Install.Scratch("no-display-data"));
+        Assert.True(run.Code == 1, run.ToString());
+        Assert.Contains("no window can be opened", Assert.Single(run.ErrorLines));
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero")]
+    [InlineData("--screenshot", "10:shot.png", "--frames", "5")]
+    [InlineData("--colour", "blue")]
+    public void A_bad_option_ends_the_run_with_exit_code_2_and_one_line(params string[] args)
+    {
+        var run = runs.Install.Run(args);
+        Assert.True(run.Code == 2, run.ToString());
+        Assert.Single(run.ErrorLines);
+        Assert.Empty(run.Output);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+
+namespace Curbside.Desktop.Tests.Support;
+
+/// <summary>What one start of the host printed, and how it ended.</summary>
+public sealed record HostExit(int Code, string Output, string Errors)
+{
+    public string[] ErrorLines => Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    public string[] OutputLines => Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    public override string ToString() => $"exit {Code}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
+}
+
+/// <summary>
+/// A copy of the built host (the real executable, its libraries and its assets) in a temporary folder, with the
+/// test scenes and pictures added to its assets, started with "dotnet curbside.dll" under a virtual display.
+/// </summary>
+public sealed class HostInstall : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+
+    public HostInstall()
+    {
+        Root = Directory.CreateTempSubdirectory("curbside-host-").FullName;
+        Folder = Path.Combine(Root, "host");
+        string built = AppContext.BaseDirectory;
+        Directory.CreateDirectory(Folder);
+        foreach (var pattern in new[] { "curbside*", "Curbside.Engine.dll", "Curbside.Game.dll", "Raylib-cs.dll" })
+            foreach (var file in Directory.GetFiles(built, pattern))
+                File.Copy(file, Path.Combine(Folder, Path.GetFileName(file)));
+        CopyTree(Path.Combine(built, "runtimes", "linux-x64"), Path.Combine(Folder, "runtimes", "linux-x64"));
+        CopyTree(Path.Combine(built, "assets"), Assets);
+        CopyTree(Path.Combine(built, "Scenes"), Path.Combine(Assets, "Scenes"));
+    }
+
+    /// <summary>A scratch folder for the tests' files (screenshots, preferences).</summary>
+    public string Root { get; }
+
+    public string Folder { get; }
+
+    public string Assets => Path.Combine(Folder, "assets");
+
+    /// <summary>Replaces the build list of the copied assets.</summary>
+    public void SetBuildList(params string[] scenes) =>
+        File.WriteAllText(Path.Combine(Assets, "Scenes", "build.json"),
+            "{ \"scenes\": [" + string.Join(", ", scenes.Select(s => $"\"{s}\"")) + "] }");
+
+    public string Scratch(string name) => Path.Combine(Root, name);
+
+    // xvfb-run -a picks the first free display number, and two started at once can pick the same one.
+    private static readonly object DisplayLock = new();
+
+    /// <summary>Starts the host under xvfb-run and waits for it to end; one window run at a time.</summary>
+    public HostExit RunInWindow(params string[] args)
+    {
+        string xvfb = FindOnPath("xvfb-run")
+                      ?? throw new InvalidOperationException("xvfb-run is not installed; the window tests need it (apt-get install xvfb xauth)");
+        lock (DisplayLock)
+            return Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(Folder, "curbside.dll"), .. args]);
+    }
+
+    /// <summary>Starts the host with no display.</summary>
+    public HostExit Run(params string[] args) => Start("dotnet", [Path.Combine(Folder, "curbside.dll"), .. args], withoutDisplay: true);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Root, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private HostExit Start(string program, IEnumerable<string> args, bool withoutDisplay = false)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            WorkingDirectory = Root,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (withoutDisplay) start.Environment.Remove("DISPLAY");
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the host did not end within {Timeout.TotalMinutes} minutes: {program} {string.Join(' ', args)}");
+        }
+        return new HostExit(process.ExitCode, output.Result.Replace("\r", ""), errors.Result.Replace("\r", ""));
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+}
