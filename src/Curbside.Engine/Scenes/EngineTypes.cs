@@ -1,3 +1,4 @@
+using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
 
 namespace Curbside.Engine.Scenes;
@@ -8,5 +9,6 @@ internal static class EngineTypes
     public static void RegisterAll(TypeRegistry registry)
     {
         registry.Component<MeshVisual>().Component<LightSource>().Component<ViewCamera>().Component<Atmosphere>();
+        registry.Component<BoxVolume>().Component<SphereVolume>().Component<CapsuleVolume>().Component<Walker>();
     }
 }
