@@ -31,41 +31,37 @@ internal static class ShapeContacts
         return gap * gap;
     }
 
-    /// <summary>
-    /// How a capsule (segment ab, radius r) sits in a shape: the direction that leads it out, pointing from the shape
-    /// towards the capsule, and the depth to go along it. False when they do not overlap.
-    /// </summary>
-    public static bool Penetration(Vector3 a, Vector3 b, float r, in WorldShape shape, out Vector3 normal, out float depth)
+    /// <summary>How a capsule (segment ab, radius r) sits in a shape; false when they do not overlap.</summary>
+    public static bool Penetration(Vector3 a, Vector3 b, float r, in WorldShape shape, out Contact contact)
     {
-        normal = default;
-        depth = 0f;
+        contact = default;
         if (shape.Kind == ShapeKind.Box)
         {
             var h = shape.HalfSize;
             float distanceSq = ClosestPoints.SegmentToBox(shape.ToBoxFrame(a), shape.ToBoxFrame(b), h, out var p);
             if (distanceSq >= r * r) return false;
-            Vector3 local;
             if (distanceSq > 1e-12f)
             {
                 float distance = MathF.Sqrt(distanceSq);
-                local = (p - Vector3.Clamp(p, -h, h)) / distance;
-                depth = r - distance;
-            }
-            else
-            {
-                // The core segment is inside the box: leave through the nearest face.
-                int axis = 0;
-                float least = float.PositiveInfinity;
+                var onBox = Vector3.Clamp(p, -h, h);
+                int bounds = 0;
                 for (int i = 0; i < 3; i++)
-                {
-                    float room = h[i] - MathF.Abs(p[i]);
-                    if (room < least) { least = room; axis = i; }
-                }
-                local = Vector3.Zero;
-                local[axis] = p[axis] < 0f ? -1f : 1f;
-                depth = least + r;
+                    if (MathF.Abs(onBox[i]) >= h[i] - 1e-5f) bounds++;
+                contact = new Contact(shape.FromBoxFrame((p - onBox) / distance), r - distance,
+                    shape.Center + shape.FromBoxFrame(onBox), Rounded: bounds >= 2);
+                return true;
             }
-            normal = shape.FromBoxFrame(local);
+            // The core segment is inside the box: leave through the nearest face.
+            int axis = 0;
+            float least = float.PositiveInfinity;
+            for (int i = 0; i < 3; i++)
+            {
+                float room = h[i] - MathF.Abs(p[i]);
+                if (room < least) { least = room; axis = i; }
+            }
+            var local = Vector3.Zero;
+            local[axis] = p[axis] < 0f ? -1f : 1f;
+            contact = new Contact(shape.FromBoxFrame(local), least + r, shape.Center + shape.FromBoxFrame(p), Rounded: false);
             return true;
         }
 
@@ -75,6 +71,7 @@ internal static class ShapeContacts
         float gapSq = apart.LengthSquared();
         if (gapSq >= reach * reach) return false;
         float gap = MathF.Sqrt(gapSq);
+        Vector3 normal;
         if (gap > 1e-6f)
         {
             normal = apart / gap;
@@ -86,7 +83,7 @@ internal static class ShapeContacts
             away.Y = 0f;
             normal = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.UnitX;
         }
-        depth = reach - gap;
+        contact = new Contact(normal, reach - gap, onOther + normal * shape.Radius, Rounded: true);
         return true;
     }
 
@@ -136,3 +133,11 @@ internal static class ShapeContacts
         return true;
     }
 }
+
+/// <summary>
+/// Where a capsule overlaps a shape: the direction that leads it out (from the shape towards the capsule), the depth
+/// to go along it, the shape's point nearest the capsule, and whether that point is on an edge, a corner or a
+/// rounded surface rather than on a flat face.
+/// </summary>
+internal readonly record struct Contact(Vector3 Normal, float Depth, Vector3 Point, bool Rounded);
+

@@ -4,15 +4,16 @@ namespace Curbside.Engine.Physics;
 
 /// <summary>
 /// The collide-and-slide of a <see cref="Walker"/>. The move is cut into pieces of at most half the radius, so no
-/// piece carries the capsule's core through a wall; after each piece the capsule is pushed out of what it entered,
-/// which takes away the part of the motion that goes into a surface and keeps the part along it. Ground and
-/// walkable slopes push straight up (the body does not slip); steeper faces push only sideways (the body does not
-/// climb them). A piece held back on ground is tried again lifted by the step height and set down after.
+/// piece carries the capsule's core through a wall; after each piece the capsule is pushed out of what it entered
+/// (a few passes, for corners), which takes away the part of the motion that goes into a surface and keeps the part
+/// along it. What the body stands on pushes it straight up, so it does not slip: faces no steeper than the slope
+/// limit, and edges no higher than the step height above its foot, which it thus rides up onto. Steeper faces push
+/// it only sideways, so it cannot climb them.
 /// </summary>
 internal sealed class WalkerMotion
 {
     private const int PushPasses = 4;
-    private const float Contact = 1e-6f;
+    private const float Overlap = 1e-6f;
 
     private readonly List<Collider> _nearby = new(16);
     private float _radius;
@@ -31,47 +32,17 @@ internal sealed class WalkerMotion
         _stepHeight = MathF.Max(0f, walker.stepHeight);
         _probe = MathF.Max(walker.skin, 1e-3f);
 
-        float lift = _stepHeight + _probe;
-        var reach = new Vector3(_radius + lift, _half + _radius + lift, _radius + lift);
+        var reach = new Vector3(_radius, _half + _radius + _probe, _radius);
         walker.World.Physics.GatherSolids(Vector3.Min(center, center + displacement) - reach,
             Vector3.Max(center, center + displacement) + reach, walker.Object, _nearby);
 
         float pieceLength = MathF.Max(_radius * 0.5f, 0.005f);
         int pieces = Math.Max(1, (int)MathF.Ceiling(displacement.Length() / pieceLength));
         var piece = displacement / pieces;
-        for (int i = 0; i < pieces; i++) center = Piece(center, piece);
+        for (int i = 0; i < pieces; i++) center = PushOut(center + piece);
         onGround = GroundUnder(center);
         _nearby.Clear();
         return center;
-    }
-
-    private Vector3 Piece(Vector3 start, Vector3 piece)
-    {
-        var end = PushOut(start + piece);
-        var level = new Vector3(piece.X, 0f, piece.Z);
-        float wanted = level.Length();
-        if (_stepHeight <= 0f || wanted <= 1e-6f) return end;
-        var heading = level / wanted;
-        float made = Vector3.Dot(end - start, heading);
-        if (made >= wanted * 0.99f || !GroundUnder(start)) return end;
-
-        float lift = _stepHeight + _probe;
-        var stepped = Translate(start, new Vector3(0f, lift, 0f));
-        stepped = PushOut(stepped + level);
-        stepped = Translate(stepped, new Vector3(0f, -(lift + MathF.Max(0f, -piece.Y)), 0f));
-        bool better = Vector3.Dot(stepped - start, heading) > made + 1e-5f;
-        bool withinStep = stepped.Y - start.Y <= lift;
-        return better && withinStep && GroundUnder(stepped) ? stepped : end;
-    }
-
-    // A straight move in pieces, pushing out after each.
-    private Vector3 Translate(Vector3 from, Vector3 by)
-    {
-        float pieceLength = MathF.Max(_radius * 0.5f, 0.005f);
-        int pieces = Math.Max(1, (int)MathF.Ceiling(by.Length() / pieceLength));
-        var piece = by / pieces;
-        for (int i = 0; i < pieces; i++) from = PushOut(from + piece);
-        return from;
     }
 
     private Vector3 PushOut(Vector3 center)
@@ -82,11 +53,8 @@ internal sealed class WalkerMotion
             for (int i = 0; i < _nearby.Count; i++)
             {
                 ref readonly var other = ref _nearby[i].Shape;
-                if (!Touches(other, center)) continue;
-                var a = center - new Vector3(0f, _half, 0f);
-                var b = center + new Vector3(0f, _half, 0f);
-                if (!ShapeContacts.Penetration(a, b, _radius, other, out var normal, out float depth) || depth <= Contact) continue;
-                center += Push(normal, depth);
+                if (!Near(other, center) || !Overlaps(center, other, out var contact)) continue;
+                center += Push(contact, Foot(center));
                 pushed = true;
             }
             if (!pushed) break;
@@ -94,35 +62,57 @@ internal sealed class WalkerMotion
         return center;
     }
 
-    private Vector3 Push(Vector3 normal, float depth)
+    private Vector3 Push(in Contact contact, float foot)
     {
-        if (normal.Y >= _walkableCos && normal.Y > 1e-4f) return new Vector3(0f, depth / normal.Y, 0f);
-        if (normal.Y > 0f)
+        var n = contact.Normal;
+        if (StandsOn(contact, foot))
         {
-            var across = new Vector3(normal.X, 0f, normal.Z);
-            float length = across.Length();
-            if (length > 1e-4f) return across / length * (depth / length);
+            if (!contact.Rounded) return new Vector3(0f, contact.Depth / n.Y, 0f);
+            // Off a point, rise until the point lies on the capsule's surface again.
+            float distance = _radius - contact.Depth;
+            float along = distance * n.Y;
+            return new Vector3(0f, -along + MathF.Sqrt(along * along + _radius * _radius - distance * distance), 0f);
         }
-        return normal * depth;
+        if (n.Y > 0f)
+        {
+            var across = new Vector3(n.X, 0f, n.Z);
+            float length = across.Length();
+            if (length > 1e-4f) return across / length * (contact.Depth / length);
+        }
+        return n * contact.Depth;
     }
 
-    // Whether walkable ground lies within the probe distance below the capsule.
+    // Ground and walkable slopes, and the edges of steps low enough to climb.
+    private bool StandsOn(in Contact contact, float foot)
+    {
+        float up = contact.Normal.Y;
+        bool walkable = up >= _walkableCos && up > 1e-4f;
+        bool step = contact.Rounded && up > 0.05f && contact.Point.Y - foot <= _stepHeight + 1e-4f;
+        return walkable || step;
+    }
+
+    // Whether the body stands on something within the probe distance below it.
     private bool GroundUnder(Vector3 center)
     {
         var probe = center - new Vector3(0f, _probe, 0f);
-        var a = probe - new Vector3(0f, _half, 0f);
-        var b = probe + new Vector3(0f, _half, 0f);
+        float foot = Foot(center);
         for (int i = 0; i < _nearby.Count; i++)
         {
             ref readonly var other = ref _nearby[i].Shape;
-            if (!Touches(other, probe)) continue;
-            if (ShapeContacts.Penetration(a, b, _radius, other, out var normal, out float depth) && depth > Contact && normal.Y >= _walkableCos - 1e-4f)
-                return true;
+            if (Near(other, probe) && Overlaps(probe, other, out var contact) && StandsOn(contact, foot)) return true;
         }
         return false;
     }
 
-    private bool Touches(in WorldShape other, Vector3 center)
+    private bool Overlaps(Vector3 center, in WorldShape other, out Contact contact)
+    {
+        var half = new Vector3(0f, _half, 0f);
+        return ShapeContacts.Penetration(center - half, center + half, _radius, other, out contact) && contact.Depth > Overlap;
+    }
+
+    private float Foot(Vector3 center) => center.Y - _half - _radius;
+
+    private bool Near(in WorldShape other, Vector3 center)
     {
         var reach = new Vector3(_radius, _half + _radius, _radius);
         return other.BoundsOverlap(center - reach, center + reach);
