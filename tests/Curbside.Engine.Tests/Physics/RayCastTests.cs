@@ -113,6 +113,15 @@ public class RayCastTests
         Assert.False(physics.CastRay(Vector3.Zero, Vector3.UnitZ, 100, out _));
     }
 
+    [Fact]
+    public void A_collider_on_a_layer_outside_0_to_31_is_reported_and_takes_part_in_nothing()
+    {
+        using var t = new TestWorld();
+        t.Load("""{ "objects": [ { "id": "odd", "name": "Crate", "position": [0, 0, 5], "components": [ { "type": "BoxVolume", "fields": { "layer": 33 } } ] } ] }""");
+        Assert.Contains(t.Log.Errors, e => e.Contains("BoxVolume on 'Crate'") && e.Contains("layer 33"));
+        Assert.False(t.World.Physics.CastRay(Vector3.Zero, Vector3.UnitZ, 100, out _, PhysicsWorld.AllLayers));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
