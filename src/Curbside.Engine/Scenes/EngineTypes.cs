@@ -1,3 +1,4 @@
+using Curbside.Engine.Navigation;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
 
@@ -10,5 +11,6 @@ internal static class EngineTypes
     {
         registry.Component<MeshVisual>().Component<LightSource>().Component<ViewCamera>().Component<Atmosphere>();
         registry.Component<BoxVolume>().Component<SphereVolume>().Component<CapsuleVolume>().Component<Walker>();
+        registry.Component<WalkArea>().Component<PathBlocker>().Component<Navigator>();
     }
 }
