@@ -30,6 +30,7 @@ public sealed class Navigator : Component
     private Vector2[] _corners = new Vector2[32];
     private int _cornerCount;
     private int _next;
+    private WalkArea? _foundArea;
     private WalkGrid? _grid;
     private int _targetCell = -1;
     private bool _exact;
@@ -129,7 +130,12 @@ public sealed class Navigator : Component
 
     private WalkGrid? FindGrid()
     {
-        var chosen = Alive.Of(area) ? area : Scene.FindFirst<WalkArea>();
+        var chosen = area;
+        if (!Alive.Of(chosen))
+        {
+            if (!Alive.Of(_foundArea)) _foundArea = Scene.FindFirst<WalkArea>();
+            chosen = _foundArea;
+        }
         return chosen != null && chosen.IsActiveAndEnabled ? chosen.Grid : null;
     }
 

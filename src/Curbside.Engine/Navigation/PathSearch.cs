@@ -10,11 +10,10 @@ internal sealed class PathSearch
     private const float Diagonal = 1.41421356f;
 
     private readonly float[] _cost;
-    private readonly float[] _score;
     private readonly int[] _from;
     private readonly int[] _seen;
     private readonly int[] _closed;
-    private readonly int[] _heap;
+    private readonly Entry[] _heap;
     private readonly int[] _slot;
     private readonly int[] _path;
     private int _count;
@@ -23,11 +22,10 @@ internal sealed class PathSearch
     public PathSearch(int cells)
     {
         _cost = new float[cells];
-        _score = new float[cells];
         _from = new int[cells];
         _seen = new int[cells];
         _closed = new int[cells];
-        _heap = new int[cells];
+        _heap = new Entry[cells];
         _slot = new int[cells];
         _path = new int[cells];
     }
@@ -48,17 +46,17 @@ internal sealed class PathSearch
             int cell = Pop();
             if (cell == goal) return Trace(goal);
             _closed[cell] = _stamp;
-            int x = cell % columns, z = cell / columns;
-            for (int dz = -1; dz <= 1; dz++)
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if ((dx == 0 && dz == 0) || !grid.CanStep(x, z, dx, dz)) continue;
-                    int next = cell + dz * columns + dx;
-                    if (_closed[next] == _stamp) continue;
-                    float cost = _cost[cell] + (dx != 0 && dz != 0 ? Diagonal : 1f);
-                    if (_seen[next] == _stamp && cost >= _cost[next]) continue;
-                    Open(next, cell, cost, cost + Estimate(x + dx, z + dz, goalX, goalZ));
-                }
+            int x = cell % columns, z = cell / columns, moves = grid.MovesOf(cell);
+            for (int k = 0; k < 8; k++)
+            {
+                if ((moves & (1 << k)) == 0) continue;
+                int dx = WalkGrid.StepX[k], dz = WalkGrid.StepZ[k];
+                int next = cell + dz * columns + dx;
+                if (_closed[next] == _stamp) continue;
+                float cost = _cost[cell] + (k < 4 ? 1f : Diagonal);
+                if (_seen[next] == _stamp && cost >= _cost[next]) continue;
+                Open(next, cell, cost, cost + Estimate(x + dx, z + dz, goalX, goalZ));
+            }
         }
         return 0;
     }
@@ -77,70 +75,70 @@ internal sealed class PathSearch
         return length;
     }
 
-    // ---- the open set: a binary heap on score, ties to the cell nearer the goal ----
+    // ---- the open set: a binary heap on score, ties to the cell nearer the goal; keys sit in the heap itself ----
+
+    private struct Entry
+    {
+        public float Score;
+        public float Cost;
+        public int Cell;
+    }
 
     private void Open(int cell, int from, float cost, float score)
     {
         _from[cell] = from;
         _cost[cell] = cost;
-        _score[cell] = score;
+        var entry = new Entry { Score = score, Cost = cost, Cell = cell };
         if (_seen[cell] == _stamp)
         {
-            Up(_slot[cell]);
+            Up(_slot[cell], entry);
             return;
         }
         _seen[cell] = _stamp;
-        _heap[_count] = cell;
-        _slot[cell] = _count;
-        Up(_count++);
+        Up(_count++, entry);
     }
 
     private int Pop()
     {
-        int top = _heap[0];
+        int top = _heap[0].Cell;
         _count--;
-        if (_count > 0)
-        {
-            Place(_heap[_count], 0);
-            Down(0);
-        }
+        if (_count > 0) Down(_heap[_count]);
         return top;
     }
 
-    private bool Before(int a, int b) =>
-        _score[a] < _score[b] || (_score[a] == _score[b] && _cost[a] > _cost[b]);
+    private static bool Before(in Entry a, in Entry b) => a.Score < b.Score || (a.Score == b.Score && a.Cost > b.Cost);
 
-    private void Up(int i)
+    private void Up(int i, Entry entry)
     {
-        int cell = _heap[i];
         while (i > 0)
         {
-            int parent = (i - 1) / 2;
-            if (!Before(cell, _heap[parent])) break;
+            int parent = (i - 1) >> 1;
+            if (!Before(entry, _heap[parent])) break;
             Place(_heap[parent], i);
             i = parent;
         }
-        Place(cell, i);
+        Place(entry, i);
     }
 
-    private void Down(int i)
+    // Sinks the entry from the top into place.
+    private void Down(Entry entry)
     {
-        int cell = _heap[i];
+        int i = 0;
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= _count) break;
             if (child + 1 < _count && Before(_heap[child + 1], _heap[child])) child++;
-            if (!Before(_heap[child], cell)) break;
+            if (!Before(_heap[child], entry)) break;
             Place(_heap[child], i);
             i = child;
         }
-        Place(cell, i);
+        Place(entry, i);
     }
 
-    private void Place(int cell, int i)
+    private void Place(in Entry entry, int i)
     {
-        _heap[i] = cell;
-        _slot[cell] = i;
+        _heap[i] = entry;
+        _slot[entry.Cell] = i;
     }
 }

@@ -10,7 +10,12 @@ namespace Curbside.Engine.Navigation;
 /// </summary>
 internal sealed class WalkGrid
 {
+    /// <summary>The eight steps, straight ones first; bit k of a cell's moves allows step k.</summary>
+    public static readonly int[] StepX = [1, 0, -1, 0, 1, -1, -1, 1];
+    public static readonly int[] StepZ = [0, 1, 0, -1, 1, 1, -1, -1];
+
     private readonly bool[] _open;
+    private readonly byte[] _moves;
     private readonly int[] _region;
 
     private WalkGrid(int columns, int rows, float cellSize, Vector2 origin)
@@ -20,6 +25,7 @@ internal sealed class WalkGrid
         CellSize = cellSize;
         Origin = origin;
         _open = new bool[columns * rows];
+        _moves = new byte[columns * rows];
         _region = new int[columns * rows];
         Search = new PathSearch(columns * rows);
     }
@@ -67,6 +73,7 @@ internal sealed class WalkGrid
                     if (ShapeContacts.SegmentToShapeSq(shape, foot, foot + new Vector3(0f, agentHeight, 0f)) <= reachSq) grid._open[cell] = false;
                 }
         }
+        grid.MarkMoves();
         grid.MarkRegions();
         return grid;
     }
@@ -89,12 +96,8 @@ internal sealed class WalkGrid
     public Vector2 CenterOf(int cell) =>
         new(Origin.X + (cell % Columns + 0.5f) * CellSize, Origin.Y + (cell / Columns + 0.5f) * CellSize);
 
-    /// <summary>Whether an agent may step from an open cell to the neighbour <paramref name="dx"/>, <paramref name="dz"/> away.</summary>
-    public bool CanStep(int x, int z, int dx, int dz)
-    {
-        if (!IsOpenAt(x + dx, z + dz)) return false;
-        return dx == 0 || dz == 0 || (IsOpenAt(x + dx, z) && IsOpenAt(x, z + dz));
-    }
+    /// <summary>The steps an agent may take from the cell, as bits (see <see cref="StepX"/>).</summary>
+    public int MovesOf(int cell) => _moves[cell];
 
     /// <summary>The open cell nearest the point, in the given region (or any region for -1); -1 when there is none.</summary>
     public int NearestOpen(float x, float z, int region)
@@ -176,6 +179,23 @@ internal sealed class WalkGrid
         Math.Clamp((int)MathF.Floor((x - Origin.X) / CellSize), 0, Columns - 1),
         Math.Clamp((int)MathF.Floor((z - Origin.Y) / CellSize), 0, Rows - 1));
 
+    // Straight steps into open cells; diagonal ones only past two open cells, so no step cuts a corner.
+    private void MarkMoves()
+    {
+        for (int cell = 0; cell < _open.Length; cell++)
+        {
+            if (!_open[cell]) continue;
+            int x = cell % Columns, z = cell / Columns, moves = 0;
+            for (int k = 0; k < 8; k++)
+            {
+                int dx = StepX[k], dz = StepZ[k];
+                bool allowed = IsOpenAt(x + dx, z + dz) && (dx == 0 || dz == 0 || (IsOpenAt(x + dx, z) && IsOpenAt(x, z + dz)));
+                if (allowed) moves |= 1 << k;
+            }
+            _moves[cell] = (byte)moves;
+        }
+    }
+
     // Flood fill over the steps agents may take, so that a search is only asked for what it can reach.
     private void MarkRegions()
     {
@@ -191,16 +211,15 @@ internal sealed class WalkGrid
             while (head < tail)
             {
                 int cell = queue[head++];
-                int x = cell % Columns, z = cell / Columns;
-                for (int dz = -1; dz <= 1; dz++)
-                    for (int dx = -1; dx <= 1; dx++)
-                    {
-                        if ((dx == 0 && dz == 0) || !CanStep(x, z, dx, dz)) continue;
-                        int next = (z + dz) * Columns + x + dx;
-                        if (_region[next] >= 0) continue;
-                        _region[next] = region;
-                        queue[tail++] = next;
-                    }
+                int moves = _moves[cell];
+                for (int k = 0; k < 8; k++)
+                {
+                    if ((moves & (1 << k)) == 0) continue;
+                    int next = cell + StepZ[k] * Columns + StepX[k];
+                    if (_region[next] >= 0) continue;
+                    _region[next] = region;
+                    queue[tail++] = next;
+                }
             }
             region++;
         }
