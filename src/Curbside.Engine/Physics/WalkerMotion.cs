@@ -32,7 +32,9 @@ internal sealed class WalkerMotion
         _stepHeight = MathF.Max(0f, walker.stepHeight);
         _probe = MathF.Max(walker.skin, 1e-3f);
 
-        var reach = new Vector3(_radius, _half + _radius + _probe, _radius);
+        // Room for what the pieces may be pushed into: up a step, or down to the ground probe.
+        float margin = _stepHeight + _probe;
+        var reach = new Vector3(_radius + margin, _half + _radius + margin, _radius + margin);
         walker.World.Physics.GatherSolids(Vector3.Min(center, center + displacement) - reach,
             Vector3.Max(center, center + displacement) + reach, walker.Object, _nearby);
 

@@ -6,7 +6,8 @@ namespace Curbside.Engine.Tests.Navigation;
 
 public class NavigatorTests
 {
-    // A 30 x 30 area with an L-shaped wall whose corner pocket holds the agent, a crate, and a walled-off yard.
+    // A 30 x 30 area: an L-shaped wall whose corner pocket holds the agent, a crate, a walled-off pen, and a trigger
+    // that is marked as blocking but, being a trigger, blocks nothing.
     private const string Yard = """
         { "objects": [
           { "id": "ground", "position": [0, -0.5, 0], "components": [ { "type": "BoxVolume", "fields": { "size": [30, 1, 30] } } ] },
