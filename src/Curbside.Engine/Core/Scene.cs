@@ -12,7 +12,6 @@ public sealed class Scene
     private readonly List<Component> _startQueue = new();
     private readonly List<SceneObject> _removals = new();
     private readonly List<(SceneObject Target, double Due)> _delayedRemovals = new();
-    private readonly List<SceneObject> _scratch = new();
     private bool _removedSomething;
 
     internal Scene(World world, string name, int buildIndex, int generation)

@@ -1,4 +1,6 @@
 using Curbside.Engine.Audio;
+using Curbside.Engine.Navigation;
+using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Ui;
 
@@ -13,5 +15,7 @@ internal static class EngineTypes
         registry.Component<ScreenCanvas>().Component<UiRect>().Component<UiImage>().Component<RichLabel>().Component<PlainLabel>()
             .Component<UiButton>().Component<ThumbStick>();
         registry.Component<Speaker>();
+        registry.Component<BoxVolume>().Component<SphereVolume>().Component<CapsuleVolume>().Component<Walker>();
+        registry.Component<WalkArea>().Component<PathBlocker>().Component<Navigator>();
     }
 }
