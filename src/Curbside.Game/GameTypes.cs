@@ -14,6 +14,12 @@ public static class GameTypes
         registry.Component<StreetPoleManager>().Component<Pole>().Component<FinalPropsManager>();
         registry.Component<Player>();
         registry.Component<StartScreen>().Component<StartButton>().Component<JumpButton>().Component<RunButton>();
+        registry.Component<InputHandler>().Component<FPSController>().Component<CameraAnimation>().Component<SoundController>();
+        registry.Component<InteractableUi>().Component<InteractableHandler>().Component<Trashbag>().Component<Arrow>();
+        registry.Component<Dumpster>().Component<DumpsterManager>().Component<FenceDoor>();
+        registry.Component<MonsterManager>().Component<Monster>().Component<MonsterFollow>().Component<GameOverVariant>();
+        registry.Component<Scrimer>().Component<CarActivator>().Component<Car>().Component<SoundManager>();
+        registry.Component<FinalUi>().Component<EndScene>();
         registry.Component<LocalisationText>().Component<orvel.TestButtonInterstitial>().Component<orvel.TestButtonReward>();
         return registry;
     }

@@ -32,3 +32,19 @@ public sealed record FieldOverride(string ComponentType, string Field, object Va
 
 /// <summary>A scene or template file that cannot be loaded; the message names the file, the object and the field.</summary>
 public sealed class SceneLoadException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>A component that cannot work without another on its object: the loader adds one when the scene has none.</summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = true, Inherited = true)]
+public sealed class RequiresAttribute(Type companion) : Attribute
+{
+    public Type Companion { get; } = companion;
+}
+
+/// <summary>The values a number field may take from a scene file, bounds included.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SceneRangeAttribute(double min, double max) : Attribute
+{
+    public double Min { get; } = min;
+
+    public double Max { get; } = max;
+}

@@ -60,7 +60,19 @@ internal sealed class SceneBuilder
             if (c.Id != null) Register(c.Id, component, c.SourceFile, def.Path);
             _built.Add((component, c, def));
         }
+        AddRequiredCompanions(scene, o);
         foreach (var child in def.Children) CreateObject(scene, child, o);
+    }
+
+    private static void AddRequiredCompanions(Scene scene, SceneObject o)
+    {
+        for (int i = 0; i < o.Components.Count; i++)
+            foreach (var need in o.Components[i].GetType().GetCustomAttributes<RequiresAttribute>(inherit: true))
+            {
+                bool present = false;
+                foreach (var c in o.Components) present |= need.Companion.IsInstanceOfType(c);
+                if (!present) scene.AddComponent(o, (Component)Activator.CreateInstance(need.Companion)!, null);
+            }
     }
 
     private void Register(string id, object target, string file, string path)
@@ -85,7 +97,14 @@ internal sealed class SceneBuilder
                 throw Fault(file, owner, component, name, "no such field");
             try
             {
-                field.SetValue(component, values.Read(json, field.FieldType, owner.Scopes));
+                var value = values.Read(json, field.FieldType, owner.Scopes);
+                if (field.GetCustomAttribute<SceneRangeAttribute>() is { } range && value is IConvertible number)
+                {
+                    double d = number.ToDouble(System.Globalization.CultureInfo.InvariantCulture);
+                    if (d < range.Min || d > range.Max)
+                        throw new ValueException($"must lie between {range.Min.ToString(System.Globalization.CultureInfo.InvariantCulture)} and {range.Max.ToString(System.Globalization.CultureInfo.InvariantCulture)}, is {d.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+                }
+                field.SetValue(component, value);
             }
             catch (ValueException e)
             {

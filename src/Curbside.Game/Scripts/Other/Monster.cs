@@ -1,0 +1,50 @@
+using Curbside.Engine;
+using Curbside.Engine.Audio;
+using Curbside.Engine.Physics;
+using Curbside.Engine.Scenes;
+using Curbside.Engine.Tweens;
+
+/// <summary>A monster on the way: the first kind whistles at the player, the second backs away and vanishes. Once each.</summary>
+public class Monster : Component
+{
+    private enum MonsterType
+    {
+        fisrt = 0,
+        second = 1,
+    }
+
+    [SceneField] private MonsterType type;
+    private bool ready;
+    private Speaker audioSource = null!;
+
+    protected override void OnCreate() => audioSource = Find<Speaker>()!;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (!FPSController.IsPlayer(other)) return;
+        if (ready) return;
+        ready = true;
+        if (type == MonsterType.fisrt)
+        {
+            World.Log.Info("Whistle");
+            Whistle();
+        }
+        else
+        {
+            World.Log.Info("hide");
+            Hide();
+        }
+    }
+
+    private void Whistle() => audioSource.Play();
+
+    private void Hide()
+    {
+        audioSource.PlayOnce(audioSource.Clip!, 1f);
+        World.Tweens.MoveAlong(Object, Axis.Z, Object.Position.Z - 1f, 0.5f)
+            .WithEasing(Easing.BackIn)
+            .WhenDone(OnHideComplete);
+    }
+
+    private void OnHideComplete() => Object.Remove();
+}
