@@ -1,0 +1,26 @@
+using Curbside.Game.Tests.Support;
+using static Curbside.Game.Tests.Support.BagRoad;
+
+namespace Curbside.Game.Tests.Gameplay;
+
+public class BagRoadAllocationTests
+{
+    [Theory]
+    [InlineData(View.Pile)]
+    [InlineData(View.Ground)]
+    public void Steady_frames_of_aiming_and_of_the_dumpster_watching_allocate_nothing(View view)
+    {
+        using var g = Ready(GameState.emptyHands);
+        // The lid and the final both watch, from afar, every frame; the arrow bobs and spins.
+        Hub(g).OnGameStepChangedInvoke(4);
+        Hub(g).OnGameStepChangedInvoke(5);
+        Aim(g, view);
+        g.Frames(30);
+        Assert.Equal(view == View.Pile, PromptImage(g).Enabled);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Frames(1000);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+}
