@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Engine.Logging;
 using Curbside.Game.Tests.Support;
 using static Curbside.Game.Tests.Support.BagRoad;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Curbside.Engine;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Input;
 using Curbside.Engine.Logging;
