@@ -1,0 +1,40 @@
+using Curbside.Engine.Services.Apps;
+using Curbside.Game.Tests.Support;
+using static Curbside.Game.Tests.Support.BagRoad;
+
+namespace Curbside.Game.Tests.Gameplay;
+
+public class BagRoadAllocationTests
+{
+    [Theory]
+    [InlineData(View.Pile)]
+    [InlineData(View.Ground)]
+    public void Steady_frames_of_aiming_and_of_the_dumpster_watching_allocate_nothing(View view)
+    {
+        using var g = new GameWorld();
+        WriteAssets(g);
+        // The analytics check answers from a worker thread at a time of its own; a failing one logs its answer,
+        // so the frames below can wait until it has come and gone instead of measuring its hand-over.
+        AppServices.Of(g.World).Settings.CheckResult = DependencyState.NotInstalled;
+        g.Load(Scene());
+        for (int i = 0; i < 2000 && g.Log.Errors.Count == 0; i++)
+        {
+            g.Frame();
+            Thread.Sleep(1);
+        }
+        Assert.Single(g.Log.Errors);
+
+        // The lid and the final both watch, from afar, every frame; the arrow bobs and spins.
+        Hub(g).UpdateGameState(GameState.emptyHands);
+        Hub(g).OnGameStepChangedInvoke(4);
+        Hub(g).OnGameStepChangedInvoke(5);
+        Aim(g, view);
+        g.Frames(30);
+        Assert.Equal(view == View.Pile, PromptImage(g).Enabled);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Frames(1000);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"allocated {allocated} bytes");
+    }
+}
