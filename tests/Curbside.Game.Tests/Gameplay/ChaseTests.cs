@@ -60,12 +60,12 @@ public class ChaseTests
         var offset = new Vector3(0f, 0f, colliderAhead);
         Put(g, "player", new Vector3(-10f, 1f, -0.5f), offset);
         Put(g, "player", Away, offset);
-        Put(g, "player", new Vector3(10f, 1f, -0.5f), offset);
-        Put(g, "player", Away, offset);
         Put(g, "player", new Vector3(0f, 1f, 9.5f), offset);
+        Put(g, "player", Away, offset);
+        Put(g, "player", new Vector3(10f, 1f, -0.5f), offset);
 
         Assert.True(counts == g.Log.Texts.Contains("Whistle"), who);
-        Assert.Equal(counts ? new[] { "ended 1" } : [], Heard(g));
+        Assert.Equal(counts ? new[] { "ended 2", "ended 1" } : [], Heard(g));
         Assert.Empty(g.Log.Errors);
     }
 
