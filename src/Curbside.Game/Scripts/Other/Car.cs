@@ -4,6 +4,7 @@ using Curbside.Engine.Scenes;
 using Curbside.Engine.Tweens;
 
 /// <summary>The car: starts with its first clip, drives 90 units along world X in 2 s, plays its second clip and is gone 3 s later.</summary>
+[Requires(typeof(Speaker))]
 public class Car : Component
 {
     [SceneField(MinCount = 2)] private SoundClip[] audioClips = [];

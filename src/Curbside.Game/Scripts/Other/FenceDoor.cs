@@ -2,8 +2,10 @@ using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Injection;
+using Curbside.Engine.Scenes;
 
 /// <summary>The gate of the fenced house: swings open, with its sound, at the first game step.</summary>
+[Requires(typeof(Speaker))]
 public class FenceDoor : Component
 {
     private Speaker audioSource = null!;

@@ -5,6 +5,7 @@ using Curbside.Engine.Scenes;
 using Curbside.Engine.Tweens;
 
 /// <summary>A monster on the way: the first kind whistles at the player, the second backs away and vanishes. Once each.</summary>
+[Requires(typeof(Speaker))]
 public class Monster : Component
 {
     private enum MonsterType
@@ -40,7 +41,8 @@ public class Monster : Component
 
     private void Hide()
     {
-        audioSource.PlayOnce(audioSource.Clip!, 1f);
+        // Without a clip there is nothing to play, but the monster still backs away.
+        if (audioSource.Clip != null) audioSource.PlayOnce(audioSource.Clip, 1f);
         World.Tweens.MoveAlong(Object, Axis.Z, Object.Position.Z - 1f, 0.5f)
             .WithEasing(Easing.BackIn)
             .WhenDone(OnHideComplete);

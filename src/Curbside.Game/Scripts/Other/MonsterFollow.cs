@@ -5,6 +5,7 @@ using Curbside.Engine.Physics;
 using Curbside.Engine.Scenes;
 
 /// <summary>The chaser of the final: sends its agent after the player every frame; touching the player ends the game with id 2.</summary>
+[Requires(typeof(Navigator))]
 public class MonsterFollow : Component
 {
     private Navigator agent = null!;

@@ -4,6 +4,7 @@ using Curbside.Engine.Injection;
 using Curbside.Engine.Scenes;
 
 /// <summary>The jump scare: on step 3 the scare picture shows for 100 ms, then hides, then the scream plays.</summary>
+[Requires(typeof(Speaker))]
 public class Scrimer : Component
 {
     [SceneField(Required = true)] private SceneObject scrimerSprite = null!;

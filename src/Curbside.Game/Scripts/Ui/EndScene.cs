@@ -11,6 +11,7 @@ using orvel;
 /// The end screen: shows the ending's variant, fades the monster picture out with the ending sound, then shows the
 /// pop-up and lets the picture return faintly; on a desktop it frees the cursor. Its button restarts the game.
 /// </summary>
+[Requires(typeof(Speaker))]
 public class EndScene : Component
 {
     [Injected] private GameManager gameManager = null!;
