@@ -93,6 +93,8 @@ public class SceneFileTests
           "Scenes/Broken.json: object 'a', component Strict, field 'mustHave': must be set" },
         { """{ "objects": [ { "id": "a", "components": [ { "type": "Pairs", "fields": { "places": [ { "ref": "a" } ] } } ] } ] }""",
           "Scenes/Broken.json: object 'a', component Pairs, field 'places': needs at least 2 entries, has 1" },
+        { """{ "objects": [ { "id": "a", "components": [ { "type": "Pairs", "fields": { "places": [ { "ref": "a" }, null ] } } ] } ] }""",
+          "Scenes/Broken.json: object 'a', component Pairs, field 'places': entry 1 must be set" },
         { """{ "objects": [ { "id": "a", "components": [ { "type": "Needy" } ] } ] }""",
           "Scenes/Broken.json: object 'a', component Needy, field 'holder': nothing in the scene binds Holder (add its installer)" },
         { """{ "objects": [ { "template": "Nowhere", "id": "x" } ] }""",

@@ -134,8 +134,11 @@ internal sealed class SceneBuilder
             {
                 var value = field.GetValue(component);
                 if (value == null) throw Fault(def.SourceFile, owner, component, field.Name, "must be set");
-                if (value is System.Collections.ICollection list && list.Count < minCount)
+                if (value is not System.Collections.IList list) continue;
+                if (list.Count < minCount)
                     throw Fault(def.SourceFile, owner, component, field.Name, $"needs at least {minCount} entries, has {list.Count}");
+                for (int i = 0; i < list.Count; i++)
+                    if (list[i] == null) throw Fault(def.SourceFile, owner, component, field.Name, $"entry {i} must be set");
             }
     }
 
