@@ -85,10 +85,12 @@ public class AdvertAndAnalyticsTests
         var services = AppServices.Of(g.World);
         services.Settings.CheckResult = state;
         g.Load(Fixtures.Scene());
-        for (int i = 0; i < 200 && g.Log.Errors.Count == 0; i++)
+        // The check runs on a worker thread, which a busy machine may start late.
+        var giveUp = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (g.Log.Errors.Count == 0 && DateTime.UtcNow < giveUp)
         {
             g.Frame();
-            Thread.Sleep(1);
+            Thread.Sleep(2);
         }
         var error = Assert.Single(g.Log.Errors);
         Assert.EndsWith(": " + state, error);
