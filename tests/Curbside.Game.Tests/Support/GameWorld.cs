@@ -1,90 +1,17 @@
-using System.Numerics;
-using Curbside.Engine;
-using Curbside.Engine.Input;
-using Curbside.Engine.Logging;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Storage;
+using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Support;
 
-/// <summary>A headless world with the game's types over a temporary assets folder, the log captured.</summary>
-public sealed class GameWorld : IDisposable
+/// <summary>A headless world with the game's types (and the test listener), over a temporary assets folder.</summary>
+public sealed class GameWorld(IPreferenceStore? preferences = null, IReadOnlyList<FieldOverride>? overrides = null, Action<TypeRegistry>? register = null)
+    : HeadlessWorld(Types(register), preferences, overrides)
 {
-    public const float Step = 1f / 60f;
-
-    public GameWorld(IPreferenceStore? preferences = null, IReadOnlyList<FieldOverride>? overrides = null, Action<TypeRegistry>? register = null)
+    private static TypeRegistry Types(Action<TypeRegistry>? register)
     {
-        AssetsRoot = Directory.CreateTempSubdirectory("curbside-game-").FullName;
-        Preferences = preferences ?? new MemoryPreferenceStore();
         var types = GameTypes.Create().Component<HubListener>();
         register?.Invoke(types);
-        World = new World(new WorldOptions
-        {
-            AssetsRoot = AssetsRoot,
-            Types = types,
-            LogSinks = [Log],
-            Preferences = Preferences,
-            FieldOverrides = overrides ?? [],
-            InputSource = Input,
-        });
-    }
-
-    public string AssetsRoot { get; }
-
-    public IPreferenceStore Preferences { get; }
-
-    public LogCapture Log { get; } = new();
-
-    /// <summary>What the player holds and touches; a window of 1280x720 by default.</summary>
-    public ScriptedInput Input { get; } = new();
-
-    public World World { get; }
-
-    public Scene Scene => World.ActiveScene!;
-
-    public Scene Load(string json, string name = "Fixture") => World.Scenes.Load(World.Scenes.AddScene(name, json));
-
-    public void Frame(float seconds = Step) => World.RunFrame(seconds);
-
-    public void Frames(int count, float seconds = Step) => World.RunFrames(count, seconds);
-
-    public SceneObject Object(string id) => Scene.FindById(id) ?? throw new InvalidOperationException($"no object '{id}'");
-
-    public T Get<T>(string id) where T : class => Object(id).Find<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{id}'");
-
-    /// <summary>A left click at a window position: the button goes down in one frame and up in the next.</summary>
-    public void Click(Vector2 at)
-    {
-        Input.MousePosition = at;
-        Input.Hold(MouseButton.Left);
-        Frame();
-        Input.Release(MouseButton.Left);
-        Frame();
-    }
-
-    /// <summary>A finger put down at one position and lifted (after moving to another, if given), a frame apart.</summary>
-    public void Tap(Vector2 at, Vector2? liftAt = null, int finger = 0)
-    {
-        Input.Touch(finger, at);
-        Frame();
-        if (liftAt is { } lift)
-        {
-            Input.Touch(finger, lift);
-            Frame();
-        }
-        Input.Lift(finger);
-        Frame();
-    }
-
-    public void WriteAsset(string relative, string text)
-    {
-        var full = Path.Combine(AssetsRoot, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(AssetsRoot, recursive: true); } catch (IOException) { }
+        return types;
     }
 }
