@@ -17,6 +17,8 @@ public sealed class WindowInput(Profile profile, SceneAreaTracker scene) : IInpu
     private const int MaxTouches = 10;
 
     private readonly TouchIds _ids = new();
+    private readonly int[] _platformIds = new int[MaxTouches];
+    private readonly int[] _fingers = new int[MaxTouches];
     private readonly TouchPoint[] _touches = new TouchPoint[MaxTouches];
 
     public void Sample(InputSample into)
@@ -34,9 +36,9 @@ public sealed class WindowInput(Profile profile, SceneAreaTracker scene) : IInpu
             Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right),
             Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
-        for (int i = 0; i < count; i++)
-            _touches[i] = new TouchPoint(_ids.Finger(Raylib.GetTouchPointId(i)), ToScene(Raylib.GetTouchPosition(i), area));
-        _ids.EndSample();
+        for (int i = 0; i < count; i++) _platformIds[i] = Raylib.GetTouchPointId(i);
+        _ids.Assign(_platformIds.AsSpan(0, count), _fingers);
+        for (int i = 0; i < count; i++) _touches[i] = new TouchPoint(_fingers[i], ToScene(Raylib.GetTouchPosition(i), area));
         PointerReport.Write(into, profile, mouse, _touches.AsSpan(0, count));
     }
 

@@ -1,5 +1,4 @@
-using System.Numerics;
-using Curbside.Desktop.Input;
+using System.Globalization;
 using Curbside.Desktop.Interface.Text;
 using Curbside.Desktop.Windowing;
 using Curbside.Engine;
@@ -7,6 +6,7 @@ using Curbside.Engine.Input;
 using Curbside.Engine.Services.Adverts;
 using Curbside.Engine.Ui;
 using Raylib_cs;
+using MouseButton = Curbside.Engine.Input.MouseButton;
 
 namespace Curbside.Desktop.Interface;
 
@@ -42,7 +42,7 @@ public sealed class AdvertOverlay
         _fonts = fonts;
         _painter = new TextPainter(fonts);
         _seconds = new TextLayout[(int)MathF.Ceiling(ShowSeconds) + 1];
-        for (int i = 0; i < _seconds.Length; i++) _seconds[i] = TextLayout.Plain(i.ToString(System.Globalization.CultureInfo.InvariantCulture), fonts);
+        for (int i = 0; i < _seconds.Length; i++) _seconds[i] = TextLayout.Plain(i.ToString(CultureInfo.InvariantCulture), fonts);
         _close = TextLayout.Plain("×", fonts);
         _banner = TextLayout.Plain("Advert banner", fonts);
     }
@@ -94,7 +94,7 @@ public sealed class AdvertOverlay
     private static bool CloseMarkPressed(InputSystem input, PixelRect area)
     {
         var mark = CloseMark(area);
-        if (input.WentDown(Engine.Input.MouseButton.Left) && mark.Contains(input.MousePosition)) return true;
+        if (input.WentDown(MouseButton.Left) && mark.Contains(input.MousePosition)) return true;
         var touches = input.Touches;
         for (int i = 0; i < touches.Length; i++)
             if (mark.Contains(touches[i].Position)) return true;
