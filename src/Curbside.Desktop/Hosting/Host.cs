@@ -66,7 +66,7 @@ public static class Host
     private static int RunWindow(World world, HostOptions options, SceneAreaTracker scene, ScreenshotTaker screenshots, TextWriter errors)
     {
         using var window = GameWindow.Open(options);
-        using var painter = new WindowPainter(world, Path.Combine(WorldSetup.AssetsRoot, "Fonts"));
+        using var painter = new WindowPainter(world);
         var cursor = new CursorControl(world.Log);
         var stats = options.Stats ? new FrameStats((int)Math.Min(options.Frames ?? OpenEndedStatsCapacity, OpenEndedStatsCapacity)) : null;
         try

@@ -17,10 +17,10 @@ public sealed class WindowPainter : IDisposable
     private readonly InterfaceRenderer _interface;
     private readonly AdvertOverlay _adverts;
 
-    public WindowPainter(World world, string fontsFolder)
+    public WindowPainter(World world)
     {
         _scene = new SceneRenderer(world.Log);
-        _fonts = FontSet.Load(fontsFolder, world.Log);
+        _fonts = FontSet.Load(Path.Combine(world.Options.AssetsRoot, "Fonts"), world.Log);
         _interface = new InterfaceRenderer(_fonts, world.Log);
         _adverts = new AdvertOverlay(world, _fonts);
     }

@@ -73,7 +73,8 @@ public sealed class HostInstall : IDisposable
     {
         string tool = AudioCapture.Tool ?? throw new InvalidOperationException(AudioCapture.Missing());
         lock (DisplayLock)
-            return Start(tool, [recording, "--", Xvfb(), .. XvfbArgs, "dotnet", .. HostArgs(args)]);
+            // Through bash: the shared folder's copy may carry no execute bits.
+            return Start("bash", [tool, recording, "--", Xvfb(), .. XvfbArgs, "dotnet", .. HostArgs(args)]);
     }
 
     /// <summary>Starts the host with no display.</summary>
