@@ -36,4 +36,20 @@ public class FailureTests(HostRuns runs)
         Assert.Single(run.ErrorLines);
         Assert.Empty(run.Output);
     }
+
+    [Theory]
+    [InlineData("bad-command.txt", "bad-command.txt:2: unknown command 'jump'", "10 hold W", "12 jump")]
+    [InlineData("backwards.txt", "backwards.txt:3: frame 4 follows frame 9 of line 1", "9 press Space", "# a comment", "4 release Space")]
+    [InlineData("never-written.txt", "never-written.txt cannot be read")]
+    public void A_bad_input_file_ends_the_run_with_exit_code_2_and_one_line_naming_the_file_and_line(string name, string message, params string[] lines)
+    {
+        // Without lines the file is not written at all.
+        string path = runs.Install.Scratch(name);
+        if (lines.Length > 0) File.WriteAllLines(path, lines);
+        var run = runs.Install.Run("--input", path, "--frames", "3", "--data-dir", runs.Install.Scratch("bad-input-data"));
+        Assert.True(run.Code == 2, run.ToString());
+        string error = Assert.Single(run.ErrorLines);
+        Assert.Contains(message, error);
+        Assert.Contains(path, error);
+    }
 }

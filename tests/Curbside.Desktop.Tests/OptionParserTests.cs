@@ -10,7 +10,7 @@ public class OptionParserTests
         var o = OptionParser.Parse([
             "--profile", "phone", "--scene=Street", "--frames", "300", "--fixed-step", "0.02",
             "--screenshot", "10:a.png", "--screenshot=5:out/b.PNG", "--data-dir", "/tmp/prefs", "--window", "800x600",
-            "--no-vsync", "--uncapped", "--stats",
+            "--no-vsync", "--uncapped", "--stats", "--input", "walk.txt",
         ]);
         Assert.Equal(Profile.Phone, o.Profile);
         Assert.Equal("Street", o.Scene);
@@ -18,6 +18,7 @@ public class OptionParserTests
         Assert.Equal(0.02f, o.FixedStep);
         Assert.Equal([new ScreenshotRequest(10, "a.png"), new ScreenshotRequest(5, "out/b.PNG")], o.Screenshots);
         Assert.Equal("/tmp/prefs", o.DataDir);
+        Assert.Equal("walk.txt", o.InputFile);
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
         Assert.False(o.VSync);
         Assert.True(o.Uncapped && o.Stats && !o.ShowHelp);

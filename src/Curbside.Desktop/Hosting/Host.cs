@@ -1,16 +1,19 @@
+using Curbside.Desktop.Audio;
 using Curbside.Desktop.Capture;
 using Curbside.Desktop.Diagnostics;
+using Curbside.Desktop.Input;
 using Curbside.Desktop.Logging;
 using Curbside.Desktop.Options;
-using Curbside.Desktop.Rendering;
+using Curbside.Desktop.Scripting;
 using Curbside.Desktop.Windowing;
 using Curbside.Engine;
+using Curbside.Engine.Input;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Scenes;
 
 namespace Curbside.Desktop.Hosting;
 
-/// <summary>One run of the game: the world and its first scene, the window, the frame loop, and how it ended.</summary>
+/// <summary>One run of the game: the input, the sound device, the world and its first scene, the window, the frame loop, and how it ended.</summary>
 public static class Host
 {
     // Room for this many frame times when a run has no last frame: over two hours at 60 frames a second.
@@ -22,7 +25,12 @@ public static class Host
         try
         {
             var screenshots = new ScreenshotTaker(options.Screenshots);
-            var world = WorldSetup.Create(options, sink);
+            var scene = new SceneAreaTracker();
+            var input = InputFor(options, scene);
+            var log = new Log(sink);
+            RaylibLog.SendTo(log);
+            using var sound = SoundDevice.Open(log);
+            var world = WorldSetup.Create(options, sink, input, sound.Backend);
             try
             {
                 WorldSetup.OpenScene(world, options.Scene);
@@ -32,7 +40,7 @@ public static class Host
                 errors.WriteLine("curbside: " + e.Message);
                 return ExitCode.RunFailed;
             }
-            return RunWindow(world, options, screenshots, errors);
+            return RunWindow(world, options, scene, screenshots, errors);
         }
         catch (HostFailure e)
         {
@@ -41,15 +49,29 @@ public static class Host
         }
     }
 
-    private static int RunWindow(World world, HostOptions options, ScreenshotTaker screenshots, TextWriter errors)
+    /// <summary>The window's devices, or the script the command line names (read now, so a bad one ends the run before anything opens).</summary>
+    private static IInputSource InputFor(HostOptions options, SceneAreaTracker scene)
     {
-        RaylibLog.SendTo(world.Log);
+        if (options.InputFile == null) return new WindowInput(options.Profile, scene);
+        try
+        {
+            return new ScriptPlayer(InputScript.Load(options.InputFile), options.Profile, scene);
+        }
+        catch (InputScriptException e)
+        {
+            throw new HostFailure(e.Message, ExitCode.BadOption);
+        }
+    }
+
+    private static int RunWindow(World world, HostOptions options, SceneAreaTracker scene, ScreenshotTaker screenshots, TextWriter errors)
+    {
         using var window = GameWindow.Open(options);
-        using var renderer = new SceneRenderer(world.Log);
+        using var painter = new WindowPainter(world);
+        var cursor = new CursorControl(world.Log);
         var stats = options.Stats ? new FrameStats((int)Math.Min(options.Frames ?? OpenEndedStatsCapacity, OpenEndedStatsCapacity)) : null;
         try
         {
-            new FrameLoop(world, window, renderer, screenshots, new FrameTimer(options.FixedStep), stats, options.Frames).Run();
+            new FrameLoop(world, window, scene, painter, cursor, screenshots, new FrameTimer(options.FixedStep), stats, options.Frames).Run();
         }
         catch (Exception e) when (IsSceneFault(e))
         {

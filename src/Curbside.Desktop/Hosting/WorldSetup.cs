@@ -1,5 +1,7 @@
 using Curbside.Desktop.Options;
 using Curbside.Engine;
+using Curbside.Engine.Audio;
+using Curbside.Engine.Input;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Storage;
@@ -12,13 +14,15 @@ public static class WorldSetup
     /// <summary>The assets folder the build copies beside the executable.</summary>
     public static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public static World Create(HostOptions options, ILogSink sink) => new(new WorldOptions
+    public static World Create(HostOptions options, ILogSink sink, IInputSource input, IAudioBackend? audio) => new(new WorldOptions
     {
         AssetsRoot = AssetsRoot,
         Types = Curbside.Game.GameTypes.Create(),
         Preferences = OpenPreferences(options.DataDir, sink),
         LogSinks = [sink],
         FieldOverrides = Overrides(options.Profile),
+        InputSource = input,
+        AudioBackend = audio,
     });
 
     /// <summary>What the profile changes in the scene: on a phone the game's service object knows it runs on one.</summary>

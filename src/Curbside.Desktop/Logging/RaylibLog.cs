@@ -12,6 +12,7 @@ namespace Curbside.Desktop.Logging;
 public static class RaylibLog
 {
     private static Log? _log;
+    private static List<string>? _capture;
 
     public static unsafe void SendTo(Log log)
     {
@@ -20,15 +21,31 @@ public static class RaylibLog
         Raylib.SetTraceLogCallback(&Write);
     }
 
+    /// <summary>Runs the action and returns what raylib said meanwhile, instead of logging it, for the caller to report.</summary>
+    public static List<string> Capture(Action action)
+    {
+        var said = new List<string>();
+        _capture = said;
+        try { action(); }
+        finally { _capture = null; }
+        return said;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void Write(int level, sbyte* format, sbyte* args)
     {
         // An exception must not cross back into native code.
         try
         {
+            string message = Raylib_cs.Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
+            if (_capture is { } capture)
+            {
+                capture.Add(message);
+                return;
+            }
             var log = _log;
             if (log == null) return;
-            string text = "raylib: " + Raylib_cs.Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
+            string text = "raylib: " + message;
             switch ((TraceLogLevel)level)
             {
                 case TraceLogLevel.Warning: log.Warning(text); break;

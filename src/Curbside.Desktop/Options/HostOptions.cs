@@ -25,6 +25,9 @@ public sealed record HostOptions
     /// <summary>The frame time every frame gets, in seconds, in place of the measured one; null measures.</summary>
     public float? FixedStep { get; init; }
 
+    /// <summary>A file of scripted input that replaces the window's keyboard, mouse and touch; null reads the window.</summary>
+    public string? InputFile { get; init; }
+
     public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
 
     /// <summary>The preferences folder; null uses the player's data folder.</summary>

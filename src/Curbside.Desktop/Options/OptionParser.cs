@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Curbside.Desktop.Scripting;
 
 namespace Curbside.Desktop.Options;
 
@@ -20,6 +21,8 @@ public static class OptionParser
         new("--scene", "NAME", "the scene to open (default: the first of the build list)", (o, v) => o with { Scene = v }),
         new("--frames", "N", "quit after N frames", (o, v) => o with { Frames = ParseWhole("--frames", v) }),
         new("--fixed-step", "SECONDS", "give every frame this frame time, for repeatable runs", (o, v) => o with { FixedStep = ParseStep(v) }),
+        new("--input", "FILE", "play the scripted input in FILE instead of the keyboard, mouse and touch (see below)",
+            (o, v) => o with { InputFile = v }),
         new("--screenshot", "FRAME:FILE", "after drawing frame FRAME, save the window as a PNG at FILE (repeatable)",
             (o, v) => o with { Screenshots = [.. o.Screenshots, ParseScreenshot(v)] }, Repeatable: true),
         new("--data-dir", "DIR", "the folder of the preferences file (default: the player's data folder)", (o, v) => o with { DataDir = v }),
@@ -73,7 +76,8 @@ public static class OptionParser
             string head = o.Value == null ? o.Name : $"{o.Name} {o.Value}";
             text.Append(CultureInfo.InvariantCulture, $"  {head,-28}{o.Help}\n");
         }
-        text.Append("\nExit codes: 0 after the last frame or when the window closes, 1 when the scene cannot run, 2 for a bad option.\n");
+        text.Append('\n').Append(InputScript.Help);
+        text.Append("\nExit codes: 0 after the last frame or when the window closes, 1 when the scene cannot run, 2 for a bad option or input file.\n");
         return text.ToString();
     }
 

@@ -5,10 +5,10 @@ using Raylib_cs;
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// The textures of pictures, each loaded once when first drawn, mip-mapped and repeating.
-/// A picture that cannot be loaded draws untextured, with one warning.
+/// The textures of pictures, each loaded once when first drawn, mip-mapped, and repeating (for surfaces) or
+/// clamped at their edges (for interface sprites). A picture that cannot be loaded draws untextured, with one warning.
 /// </summary>
-public sealed class TextureCache(Log log) : IDisposable
+public sealed class TextureCache(Log log, TextureWrap wrap = TextureWrap.Repeat) : IDisposable
 {
     private readonly Dictionary<Picture, Texture2D> _textures = new();
 
@@ -27,7 +27,7 @@ public sealed class TextureCache(Log log) : IDisposable
         {
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            Raylib.SetTextureWrap(texture, wrap);
         }
         else
         {

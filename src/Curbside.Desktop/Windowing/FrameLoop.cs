@@ -1,18 +1,18 @@
 using System.Diagnostics;
 using Curbside.Desktop.Capture;
 using Curbside.Desktop.Diagnostics;
-using Curbside.Desktop.Rendering;
+using Curbside.Desktop.Input;
 using Curbside.Engine;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Windowing;
 
 /// <summary>
-/// Runs frames until the window closes or the last frame is done: the engine's update, the drawing, the
-/// screenshots due, the swap, then the engine's end of frame.
+/// Runs frames until the window closes or the last frame is done: the engine's update, the window's cursor, the
+/// drawing, the screenshots due, the swap, then the engine's end of frame.
 /// </summary>
-public sealed class FrameLoop(World world, GameWindow window, SceneRenderer renderer, ScreenshotTaker screenshots,
-    FrameTimer timer, FrameStats? stats, long? lastFrame)
+public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker scene, WindowPainter painter, CursorControl cursor,
+    ScreenshotTaker screenshots, FrameTimer timer, FrameStats? stats, long? lastFrame)
 {
     public void Run()
     {
@@ -22,11 +22,15 @@ public sealed class FrameLoop(World world, GameWindow window, SceneRenderer rend
             window.FollowFrameRate(world.Time.TargetFrameRate);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 
+            // The input sources read the area's size and place before the engine samples them.
+            var area = window.SceneArea;
+            scene.Area = area;
             world.Update(timer.Next());
             long frame = world.Time.Frame;
+            cursor.Follow(world.Input);
+            painter.Follow(world, area);
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            renderer.Draw(world.Rendering, window.SceneArea);
+            painter.Draw(world, area);
             bool tookScreenshot = screenshots.TakeDue(frame);
             Raylib.EndDrawing();
             world.EndFrame();

@@ -51,17 +51,34 @@ public sealed class HostInstall : IDisposable
     // xvfb-run -a picks the first free display number, and two started at once can pick the same one.
     private static readonly object DisplayLock = new();
 
-    /// <summary>Starts the host under xvfb-run and waits for it to end; one window run at a time.</summary>
+    // Sound servers and sound cards that the sound device could find, hidden so that a window run has no sound device
+    // on any machine.
+    private static readonly Dictionary<string, string> NoSound = new()
+    {
+        ["PULSE_SERVER"] = "unix:/nonexistent/pulse", ["ALSA_CONFIG_PATH"] = "/nonexistent/alsa.conf",
+    };
+
+    /// <summary>Starts the host under xvfb-run, without a sound device, and waits for it to end; one window run at a time.</summary>
     public HostExit RunInWindow(params string[] args)
     {
-        string xvfb = FindOnPath("xvfb-run")
-                      ?? throw new InvalidOperationException("xvfb-run is not installed; the window tests need it (apt-get install xvfb xauth)");
         lock (DisplayLock)
-            return Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(Folder, "curbside.dll"), .. args]);
+            return Start(Xvfb(), [.. XvfbArgs, "dotnet", .. HostArgs(args)], NoSound);
+    }
+
+    /// <summary>
+    /// Starts the host under xvfb-run inside the audio capture tool, which gives it a sound server of its own and
+    /// records what it plays into <paramref name="recording"/>.
+    /// </summary>
+    public HostExit RunWithAudioCapture(string recording, params string[] args)
+    {
+        string tool = AudioCapture.Tool ?? throw new InvalidOperationException(AudioCapture.Missing());
+        lock (DisplayLock)
+            // Through bash: the shared folder's copy may carry no execute bits.
+            return Start("bash", [tool, recording, "--", Xvfb(), .. XvfbArgs, "dotnet", .. HostArgs(args)]);
     }
 
     /// <summary>Starts the host with no display.</summary>
-    public HostExit Run(params string[] args) => Start("dotnet", [Path.Combine(Folder, "curbside.dll"), .. args], withoutDisplay: true);
+    public HostExit Run(params string[] args) => Start("dotnet", HostArgs(args), withoutDisplay: true);
 
     public void Dispose()
     {
@@ -69,7 +86,15 @@ public sealed class HostInstall : IDisposable
         catch (IOException) { }
     }
 
-    private HostExit Start(string program, IEnumerable<string> args, bool withoutDisplay = false)
+    private static readonly string[] XvfbArgs = ["-a", "-s", "-screen 0 1280x720x24"];
+
+    private static string Xvfb() => FindOnPath("xvfb-run")
+                                    ?? throw new InvalidOperationException("xvfb-run is not installed; the window tests need it (apt-get install xvfb xauth)");
+
+    // The host's own command line after "dotnet".
+    private string[] HostArgs(string[] args) => [Path.Combine(Folder, "curbside.dll"), .. args];
+
+    private HostExit Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool withoutDisplay = false)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -80,6 +105,7 @@ public sealed class HostInstall : IDisposable
         };
         foreach (var a in args) start.ArgumentList.Add(a);
         if (withoutDisplay) start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
@@ -91,7 +117,7 @@ public sealed class HostInstall : IDisposable
         return new HostExit(process.ExitCode, output.Result.Replace("\r", ""), errors.Result.Replace("\r", ""));
     }
 
-    private static string? FindOnPath(string program)
+    internal static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

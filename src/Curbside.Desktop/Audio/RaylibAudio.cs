@@ -1,0 +1,153 @@
+using System.Runtime.InteropServices;
+using Curbside.Engine.Audio;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Audio;
+
+/// <summary>
+/// The engine's voices on raylib's sound device: each clip becomes one raylib sound, loaded once from its PCM, and
+/// each voice an alias of it with its own volume, pitch and place. raylib's sounds do not loop, so a looping voice
+/// that has run out is started again in <see cref="Update"/>; it counts as playing all along. Pitch 0 holds a voice
+/// where it is (the engine's clock stands still at that speed), which raylib does by pausing it. A clip without
+/// samples makes voices that sound nothing and end at once.
+/// Needs an open sound device; <see cref="Dispose"/> frees every sound but leaves the device to its opener.
+/// </summary>
+public sealed class RaylibAudio : IAudioBackend, IDisposable
+{
+    private readonly Dictionary<SoundClip, Sound> _clips = new();
+    private readonly List<Voice> _voices = new();
+    private readonly Stack<int> _free = new();
+
+    public int CreateVoice(SoundClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var source = SoundOf(clip);
+        var voice = new Voice { Sound = HasSamples(source) ? Raylib.LoadSoundAlias(source) : default, InUse = true };
+        if (_free.Count > 0)
+        {
+            int index = _free.Pop();
+            _voices[index] = voice;
+            return index + 1;
+        }
+        _voices.Add(voice);
+        return _voices.Count;
+    }
+
+    public void DestroyVoice(int voice)
+    {
+        int index = IndexOf(voice);
+        var sound = _voices[index].Sound;
+        if (HasSamples(sound))
+        {
+            Raylib.StopSound(sound);
+            Raylib.UnloadSoundAlias(sound);
+        }
+        _voices[index] = default;
+        _free.Push(index);
+    }
+
+    public void Configure(int voice, float volume, float pitch, bool loop)
+    {
+        ref var v = ref Get(voice);
+        // A voice that played to its end stays ended, whatever it is set to afterwards.
+        if (v.Playing && !v.Loop && !Sounding(in v)) v.Playing = false;
+        bool held = pitch <= 0f;
+        if (HasSamples(v.Sound))
+        {
+            Raylib.SetSoundVolume(v.Sound, volume);
+            if (!held) Raylib.SetSoundPitch(v.Sound, pitch);
+            if (v.Playing && held && !v.Held) Raylib.PauseSound(v.Sound);
+            if (v.Playing && !held && v.Held) Raylib.ResumeSound(v.Sound);
+        }
+        v.Held = held;
+        v.Loop = loop;
+    }
+
+    public void Play(int voice)
+    {
+        ref var v = ref Get(voice);
+        if (HasSamples(v.Sound))
+        {
+            Raylib.PlaySound(v.Sound);
+            if (v.Held) Raylib.PauseSound(v.Sound);
+        }
+        v.Playing = true;
+    }
+
+    public void Stop(int voice)
+    {
+        ref var v = ref Get(voice);
+        if (HasSamples(v.Sound)) Raylib.StopSound(v.Sound);
+        v.Playing = false;
+    }
+
+    public bool IsPlaying(int voice)
+    {
+        ref var v = ref Get(voice);
+        return v.Playing && (v.Loop || Sounding(in v));
+    }
+
+    public void Update()
+    {
+        var voices = CollectionsMarshal.AsSpan(_voices);
+        for (int i = 0; i < voices.Length; i++)
+        {
+            ref var v = ref voices[i];
+            if (v.InUse && v.Playing && v.Loop && !Sounding(in v) && HasSamples(v.Sound)) Raylib.PlaySound(v.Sound);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _voices)
+            if (v.InUse && HasSamples(v.Sound)) Raylib.UnloadSoundAlias(v.Sound);
+        _voices.Clear();
+        _free.Clear();
+        foreach (var sound in _clips.Values)
+            if (HasSamples(sound)) Raylib.UnloadSound(sound);
+        _clips.Clear();
+    }
+
+    private static bool HasSamples(Sound sound) => sound.Stream.Buffer != IntPtr.Zero;
+
+    private static bool Sounding(in Voice v) => HasSamples(v.Sound) && (v.Held || Raylib.IsSoundPlaying(v.Sound));
+
+    private unsafe Sound SoundOf(SoundClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var sound)) return sound;
+        if (clip.FrameCount > 0)
+            fixed (byte* pcm = clip.Pcm)
+            {
+                // raylib converts the samples into the device's format, so the clip's bytes are only borrowed here.
+                sound = Raylib.LoadSoundFromWave(new Wave
+                {
+                    SampleCount = (uint)clip.FrameCount,
+                    SampleRate = (uint)clip.SampleRate,
+                    SampleSize = (uint)clip.BitsPerSample,
+                    Channels = (uint)clip.Channels,
+                    Data = pcm,
+                });
+            }
+        _clips.Add(clip, sound);
+        return sound;
+    }
+
+    private ref Voice Get(int voice) => ref CollectionsMarshal.AsSpan(_voices)[IndexOf(voice)];
+
+    private int IndexOf(int voice)
+    {
+        int index = voice - 1;
+        if ((uint)index >= (uint)_voices.Count || !_voices[index].InUse)
+            throw new ArgumentException($"no voice {voice}", nameof(voice));
+        return index;
+    }
+
+    private struct Voice
+    {
+        public Sound Sound;
+        public bool InUse;
+        public bool Playing;
+        public bool Loop;
+        public bool Held;
+    }
+}

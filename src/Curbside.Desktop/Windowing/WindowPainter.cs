@@ -1,0 +1,45 @@
+using Curbside.Desktop.Interface;
+using Curbside.Desktop.Interface.Text;
+using Curbside.Desktop.Rendering;
+using Curbside.Engine;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Windowing;
+
+/// <summary>
+/// What a frame draws, bottom first: the scene in its area, the game's interface over it, then the advert
+/// network's banners and a shown advert on top.
+/// </summary>
+public sealed class WindowPainter : IDisposable
+{
+    private readonly SceneRenderer _scene;
+    private readonly FontSet _fonts;
+    private readonly InterfaceRenderer _interface;
+    private readonly AdvertOverlay _adverts;
+
+    public WindowPainter(World world)
+    {
+        _scene = new SceneRenderer(world.Log);
+        _fonts = FontSet.Load(Path.Combine(world.Options.AssetsRoot, "Fonts"), world.Log);
+        _interface = new InterfaceRenderer(_fonts, world.Log);
+        _adverts = new AdvertOverlay(world, _fonts);
+    }
+
+    /// <summary>Call once per frame after the engine's update: what is drawn follows the time that passed.</summary>
+    public void Follow(World world, PixelRect area) => _adverts.Follow(world.Input, world.Time.UnscaledDelta, area);
+
+    public void Draw(World world, PixelRect area)
+    {
+        Raylib.ClearBackground(Color.Black);
+        _scene.Draw(world.Rendering, area);
+        _interface.Draw(world.Ui, area);
+        _adverts.Draw(area);
+    }
+
+    public void Dispose()
+    {
+        _interface.Dispose();
+        _fonts.Dispose();
+        _scene.Dispose();
+    }
+}
