@@ -36,6 +36,9 @@ public sealed class AdvertOverlay
     private TextLayout? _title;
     private float _elapsed;
 
+    /// <summary>Whether an advert covers the game now.</summary>
+    public bool IsShowing => _network.Showing != null;
+
     public AdvertOverlay(World world, FontSet fonts)
     {
         _network = AdvertNetwork.Of(world);

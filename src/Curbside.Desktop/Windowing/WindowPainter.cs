@@ -26,7 +26,12 @@ public sealed class WindowPainter : IDisposable
     }
 
     /// <summary>Call once per frame after the engine's update: what is drawn follows the time that passed.</summary>
-    public void Follow(World world, PixelRect area) => _adverts.Follow(world.Input, world.Time.UnscaledDelta, area);
+    public void Follow(World world, PixelRect area)
+    {
+        _adverts.Follow(world.Input, world.Time.UnscaledDelta, area);
+        // A shown advert covers the game: clicks on it must not reach the buttons underneath.
+        world.Ui.Covered = _adverts.IsShowing;
+    }
 
     public void Draw(World world, PixelRect area)
     {

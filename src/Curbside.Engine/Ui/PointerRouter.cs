@@ -52,6 +52,7 @@ internal sealed class PointerRouter
                 Deliver(p.Receiver, Phase.Release, new PointerEvent(p.Id, p.Position, p.Target, _ui.TargetAt(p.Position)));
             }
         }
+        if (_ui.Covered) return;
         for (int b = 0; b < Buttons.Length; b++)
             if (input.WentDown(Buttons[b])) Press(PointerEvent.MouseId(Buttons[b]), input.MousePosition);
         var touches = input.Touches;

@@ -68,6 +68,26 @@ public class ButtonTests
         Assert.Equal(expectedClicks > 0 ? false : null, startShownAtClick);
     }
 
+    [Theory]
+    [InlineData(true, false, 0)]   // covered when the finger goes down: nothing is pressed
+    [InlineData(false, true, 1)]   // covered while held: the press already under way ends as usual
+    public void While_the_interface_is_covered_a_pointer_going_down_presses_nothing(bool coveredAtPress, bool coveredAtRelease, int expectedClicks)
+    {
+        using var t = new TestWorld();
+        var input = t.Input;
+        input.WindowSize = new Vector2(1000, 500);
+        t.Load(Scene);
+        int clicks = 0;
+        t.Get<UiButton>("button").Clicked += () => clicks++;
+        t.World.Ui.Covered = coveredAtPress;
+        input.Touch(0, new Vector2(500, 250));
+        t.Frame();
+        t.World.Ui.Covered = coveredAtRelease;
+        input.Lift(0);
+        t.Frame();
+        Assert.Equal(expectedClicks, clicks);
+    }
+
     [Fact]
     public void A_button_switched_off_while_pressed_does_not_click_when_it_comes_back()
     {
