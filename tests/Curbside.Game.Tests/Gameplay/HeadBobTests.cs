@@ -88,6 +88,7 @@ public class HeadBobTests
     [InlineData(20f, 0.05f, 1f)]
     [InlineData(10f, 0.1f, 1f)]
     [InlineData(100f, 0.5f, 1f)]
+    [InlineData(10f, 2f, 1f)]
     public void The_bob_step_adds_its_target_offset_times_the_clamped_smoothing_factor(float smooth, float seconds, float t)
     {
         using var g = PlayerRig.World();
@@ -100,8 +101,8 @@ public class HeadBobTests
 
         float time = (float)g.World.Time.Time;
         var target = new Vector3(amount * MathF.Cos(time * frequency * 0.5f) * 1.6f, amount * MathF.Sin(time * frequency) * 1.4f, 0f);
-        // The ease-back of the same frame then takes the fraction `seconds` of the offset away.
-        var expected = target * t * (1f - seconds);
+        // The ease-back of the same frame then takes the fraction `seconds` (at most all) of the offset away.
+        var expected = target * t * (1f - MathF.Min(seconds, 1f));
         var offset = g.Object("head").LocalPosition - PlayerRig.HeadRest;
         Assert.True(Vector3.Distance(expected, offset) < 1e-7f, $"expected {expected}, got {offset}");
     }

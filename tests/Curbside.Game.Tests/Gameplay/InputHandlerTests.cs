@@ -68,6 +68,7 @@ public class InputHandlerTests
             g.Frame();
         }
         Assert.Empty(journal.Looks);
+        Assert.Empty(g.Log.Errors);
     }
 
     [Fact]
@@ -147,25 +148,33 @@ public class InputHandlerTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void A_second_finger_takes_the_look_over_and_lifting_either_finger_ends_it(int lifted)
+    public void A_second_finger_takes_the_look_over_from_zero_and_lifting_either_finger_ends_it(int lifted)
     {
         using var g = PlayerRig.World();
         var journal = Load(g);
         g.Frames(3);
         var second = PlayerRig.LookAt + new Vector2(100, 100);
-        Press(g, journal, 0, PlayerRig.LookAt, Raw);
-        Press(g, journal, 1, second, Raw);
-        g.Input.Touch(0, PlayerRig.LookAt + new Vector2(60, 0));
-        g.Frame(Raw);
+        Press(g, journal, 0, PlayerRig.LookAt);
+        g.Input.Touch(0, PlayerRig.LookAt + new Vector2(30, 0));
+        g.Frame();
+        // The second press restarts the smoothing: nothing of the first finger's drag is left over.
+        g.Input.Touch(1, second);
+        g.Frame();
+        g.Input.Touch(0, PlayerRig.LookAt + new Vector2(90, 0));
+        g.Frame();
         g.Input.Touch(1, second + new Vector2(0, 12));
-        g.Frame(Raw);
-        Assert.Equal([Vector2.Zero, new Vector2(0, 2)], journal.Looks);
+        g.Frame();
+        float t = GameWorld.Step * 20f;
+        Assert.Equal(4, journal.Looks.Count);
+        AssertNear(new Vector2(30 * t / 6f, 0), journal.Looks[0]);
+        Assert.Equal([Vector2.Zero, Vector2.Zero], journal.Looks[1..3]);
+        AssertNear(new Vector2(0, 12 * t / 6f), journal.Looks[3]);
 
         g.Input.Lift(lifted);
-        g.Frame(Raw);
+        g.Frame();
         journal.Looks.Clear();
         g.Input.Touch(1 - lifted, PlayerRig.LookAt + new Vector2(-90, 30));
-        g.Frames(3, Raw);
+        g.Frames(3);
         Assert.Empty(journal.Looks);
     }
 
@@ -193,22 +202,29 @@ public class InputHandlerTests
     }
 
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void The_joystick_keeps_its_scene_state_until_the_service_object_is_ready_then_shows_only_on_a_phone(bool mobile, bool activeInScene)
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, true)]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void The_joystick_keeps_its_scene_state_until_the_service_object_is_ready_then_shows_only_on_a_phone(bool mobile, bool activeInScene, bool ready)
     {
         using var g = PlayerRig.World(mobile);
-        Load(g, stickActive: activeInScene);
+        // A broken localisation table stops the service object's start-up for good.
+        if (!ready) g.WriteAsset("Resources/Localisation/broken.json", """{ "kind": "LocalisationDataSO", """);
+        var journal = Load(g, stickActive: activeInScene);
         var sdk = g.Get<OrvelSdk>("sdk");
         var stick = g.Object("stick");
-        while (!sdk.IsInitialized)
+        for (int i = 0; i < 10 && !sdk.IsInitialized; i++)
         {
             Assert.Equal(activeInScene, stick.ActiveSelf);
             g.Frame();
         }
+        Assert.Equal(ready, sdk.IsInitialized);
         g.Frame();
-        Assert.Equal(mobile, stick.ActiveSelf);
+        Assert.Equal(ready ? mobile : activeInScene, stick.ActiveSelf);
+        // Without the service object the move event goes on all the same.
+        if (!ready) Assert.Equal(11, journal.Moves.Count);
     }
 }
