@@ -9,9 +9,14 @@ public class CameraAnimation : Component
     [SceneRange(1, 30)] public float Frequency = 10f;
     [SceneRange(10, 100)] public float Smooth = 10f;
     private Vector3 StartPos;
-    private FPSController controller = null!;
+    private FPSController? controller;
 
-    protected override void OnCreate() => controller = Object.FindInParents<FPSController>()!;
+    protected override void OnCreate()
+    {
+        controller = Object.FindInParents<FPSController>();
+        if (controller == null)
+            World.Log.Error($"CameraAnimation on '{Object.Name}': no FPSController on it or above it; the camera only eases back to rest");
+    }
 
     protected override void OnBegin() => StartPos = Object.LocalPosition;
 
@@ -23,7 +28,7 @@ public class CameraAnimation : Component
 
     private void CheckForHeadbobTrigger()
     {
-        if (controller.MoveInputRecieved()) StartHeadBob();
+        if (controller != null && controller.MoveInputRecieved()) StartHeadBob();
     }
 
     private Vector3 StartHeadBob()

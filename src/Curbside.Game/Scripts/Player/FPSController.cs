@@ -90,8 +90,11 @@ public class FPSController : Component
     private void OnCameraRotateChanged(Vector2 dir)
     {
         if (!gameStarted) return;
-        rotationX = Math.Clamp(rotationX - dir.Y * lookSpeed, -lookXLimit, lookXLimit);
+        rotationX = Clamp(rotationX - dir.Y * lookSpeed, -lookXLimit, lookXLimit);
         playerCamera!.Object.LocalRotation = Rotations.AboutX(rotationX);
         Object.Rotation = Object.Rotation * Rotations.AboutY(dir.X * lookSpeed);
     }
+
+    // Lower bound first, then upper; unlike Math.Clamp it never throws, also for a negative limit from the scene.
+    private static float Clamp(float value, float low, float high) => value < low ? low : value > high ? high : value;
 }

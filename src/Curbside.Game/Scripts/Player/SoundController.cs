@@ -5,17 +5,18 @@ using Curbside.Engine.Audio;
 public class SoundController : Component
 {
     private FPSController? fPSController;
-    private Speaker moveSound = null!;
+    private Speaker? moveSound;
 
     protected override void OnCreate()
     {
         fPSController = Object.FindInParents<FPSController>();
-        moveSound = Find<Speaker>()!;
+        moveSound = Find<Speaker>();
+        if (moveSound == null) World.Log.Error($"SoundController on '{Object.Name}': its object carries no Speaker; no footsteps play");
     }
 
     protected override void OnFrame()
     {
-        if (!Alive.Of(fPSController)) return;
+        if (!Alive.Of(fPSController) || moveSound == null) return;
         if (!fPSController!.MoveInputRecieved()) moveSound.Stop();
         else if (!moveSound.IsPlaying) moveSound.Play();
     }
