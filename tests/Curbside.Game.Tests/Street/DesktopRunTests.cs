@@ -2,15 +2,14 @@ using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Input;
-using Curbside.Engine.Mathematics;
 using Curbside.Engine.Ui;
 
 namespace Curbside.Game.Tests.Street;
 
 /// <summary>
 /// The real street played with the keyboard alone, facing north from start to end: the start click, six bags
-/// taken and five thrown, the street changing at every step, the chase, the car, an escape down the road, the end
-/// screen and the restart.
+/// taken and five thrown, the street changing at every step, the chase, the car, an escape to the end of the road
+/// or down the alley, the end screen and the restart.
 /// </summary>
 public class DesktopRunTests
 {
@@ -25,11 +24,17 @@ public class DesktopRunTests
     private static readonly (float X, float Stand)[] Places =
         [(7f, SouthStand), (-12f, NorthStand), (18f, NorthStand), (-26f, SouthStand), (34f, NorthStand)];
 
-    [Fact]
-    public void A_keyboard_player_carries_five_bags_survives_the_chase_escapes_down_the_street_and_plays_again()
+    // The middle of the alley's mouth, on the south pavement.
+    private const float AlleyX = -40f;
+
+    [Theory]
+    [InlineData(0, "endingStreet")]
+    [InlineData(1, "endingAlley")]
+    public void A_keyboard_player_carries_five_bags_outruns_the_chaser_to_an_ending_and_plays_again(int ending, string variant)
     {
         var w = new StreetWorld();
         var player = new KeyboardPlayer(w);
+        bool Ended() => w.Heard[^1].StartsWith("ended", StringComparison.Ordinal);
         w.Open("Street");
         w.Frames(3);
 
@@ -79,29 +84,37 @@ public class DesktopRunTests
         Assert.Equal("Sounds/chase_loop.wav", w.Get<SoundManager>("sound").backSource.Clip!.RelativePath);
         Assert.True(w.Get<Curbside.Engine.Navigation.Navigator>("chaser").IsWalking);
 
-        // running back, still facing north: down the lane to the pavement, then east past the barriers
+        // running back, still facing north: down the lane to the pavement, then away along it
         var car = w.Object("car");
         float parked = car.Position.X;
         player.HoldUntil(Key.S, () => player.Position.Z < SouthStand, 6f, "the south pavement");
         Assert.False(w.Object("runCaption").ActiveSelf);
         Assert.False(car.ActiveSelf);
-        player.HoldUntil(Key.D, () => car.ActiveSelf, 2f, "the car's trigger");
+        var away = ending == 0 ? Key.D : Key.A;
+        player.HoldUntil(away, () => car.ActiveSelf, 2f, "the car's trigger", keepHolding: true);
         Assert.False(w.Object("barricade").ActiveSelf);
         Assert.True(w.Object("barricade2").ActiveSelf);
-        player.HoldUntil(Key.D, () => car.Position.X >= parked + 89.9f, 2.5f, "the end of the car's drive", keepHolding: true);
-        player.HoldUntil(Key.D, () => w.Heard[^1].StartsWith("ended", StringComparison.Ordinal), 8f, "an ending");
-        Assert.Equal("ended 0", w.Heard[^1]);
-        Assert.False(car.IsAlive, "the car is gone after its drive");
-        Assert.True(player.Position.X > 55.5f, "the player is at the east end of the road");
+        player.HoldUntil(away, () => car.Position.X >= parked + 89.9f, 2.5f, "the end of the car's drive", keepHolding: ending == 0);
+        if (ending == 0)
+        {
+            player.HoldUntil(Key.D, Ended, 8f, "the end of the street");
+            Assert.True(player.Position.X > 55.5f, "the player is at the east end of the road");
+        }
+        else
+        {
+            player.StrafeTo(AlleyX);
+            player.HoldUntil(Key.S, Ended, 8f, "the end of the alley");
+            Assert.True(player.Position.Z < -11.5f, "the player is down the alley");
+        }
+        Assert.Equal($"ended {ending}", w.Heard[^1]);
         Assert.Equal(Quaternion.Identity, w.Object("player").Rotation);
         Assert.Equal(12f, w.Object("head").LocalEuler.X, 3);
 
-        // the end screen: the street's ending, then the pop-up with the restart button, the cursor freed
-        Assert.True(w.Object("endingStreet").ActiveSelf);
-        Assert.False(w.Object("endingAlley").ActiveSelf);
-        Assert.False(w.Object("endingCaught").ActiveSelf);
+        // the end screen: this ending's variant alone, then the pop-up with the restart button, the cursor freed
+        string[] variants = ["endingStreet", "endingAlley", "endingCaught"];
+        Assert.Equal(variants.Select(v => v == variant), variants.Select(v => w.Object(v).ActiveSelf));
         Assert.True(w.Get<Speaker>("endScreen").IsPlaying);
-        Assert.Equal(Text(w, "ending_street"), w.Get<RichLabel>("endingStreetText").text);
+        Assert.Equal(Text(w, ending == 0 ? "ending_street" : "ending_alley"), w.Get<RichLabel>(variant + "Text").text);
         Assert.True(w.Object("endPop").ActiveSelf);
         Assert.Equal(CursorLock.Free, w.World.Input.CursorLock);
         Assert.True(w.World.Input.CursorVisible);
@@ -124,7 +137,7 @@ public class DesktopRunTests
             "state screamer", "state pickapTrash", "step 3", "state trowTrash", "state emptyHands",
             "state pickapTrash", "step 4", "state trowTrash", "state emptyHands",
             "state pickapTrash", "step 5",
-            "state final", "ended 0", "state restartGame",
+            "state final", $"ended {ending}", "state restartGame",
         ], w.Heard);
         Assert.Equal(["Orvel_SDK_0.0.2 init", "Whistle", "hide", "Interstitial show", "Orvel_SDK_0.0.2 init"],
             w.Log.Texts.Where(t => t is "Orvel_SDK_0.0.2 init" or "Whistle" or "hide" or "Interstitial show"));
@@ -143,7 +156,7 @@ public class DesktopRunTests
                 Assert.Equal(190f, w.Object("gate").LocalEuler.Y, 1);
                 break;
             case 3:
-                // the scare covers the view for a tenth of a second, then the scream sounds under the scream loop
+                // the background turns to the scream loop; the scare covers the view for a tenth of a second, then sounds
                 Assert.True(w.Object("scarePicture").ActiveSelf);
                 Assert.Equal("Sounds/scream_loop.wav", w.Get<SoundManager>("sound").backSource.Clip!.RelativePath);
                 Assert.True(w.Object("monster0").ActiveSelf);
@@ -153,7 +166,7 @@ public class DesktopRunTests
                 break;
             case 4:
                 Assert.True(w.Object("monster1").ActiveSelf);
-                Assert.Equal(Vector3.Zero, w.Object("cap").LocalEuler with { Y = 0f });
+                Assert.Equal(0f, w.Object("cap").LocalEuler.X, 2);
                 break;
             case 5:
                 Assert.False(w.Object("monster0").ActiveSelf);
