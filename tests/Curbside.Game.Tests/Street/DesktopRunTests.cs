@@ -22,7 +22,7 @@ public class DesktopRunTests
     private const float SlamStop = 14.6f;
 
     private static readonly (float X, float Stand)[] Places =
-        [(7f, SouthStand), (-12f, NorthStand), (18f, NorthStand), (-26f, SouthStand), (34f, NorthStand)];
+        [(5f, SouthStand), (-12f, NorthStand), (18f, NorthStand), (-26f, SouthStand), (34f, NorthStand)];
 
     // The middle of the alley's mouth, on the south pavement.
     private const float AlleyX = -40f;
@@ -149,11 +149,11 @@ public class DesktopRunTests
         switch (step)
         {
             case 0:
+                // the arrow is gone and the gate creaks open into the yard, turning 170 degrees about its hinge in 3 s
                 Assert.Null(w.Scene.FindById("arrow"));
                 Assert.True(w.Get<Speaker>("gate").IsPlaying);
-                break;
-            case 1:
-                Assert.Equal(190f, w.Object("gate").LocalEuler.Y, 1);
+                w.Seconds(3f);
+                Assert.Equal(360f - 170f, w.Object("gate").LocalEuler.Y, 1);
                 break;
             case 3:
                 // the background turns to the scream loop; the scare covers the view for a tenth of a second, then sounds
