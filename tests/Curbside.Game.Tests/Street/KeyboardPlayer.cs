@@ -16,11 +16,14 @@ public sealed class KeyboardPlayer(StreetWorld street)
     // coasts v * a / 6 further once the key is let go.
     private const float AxisFall = 3f;
 
+    // The body's speed with a key held before the chase; it runs faster during it.
+    private const float WalkSpeed = 6f;
+
     public Vector3 Position => street.Object("player").Position;
 
-    public void StrafeTo(float x) => MoveTo(x, 0, Key.A, Key.D, InputSystem.Horizontal);
+    public void StrafeTo(float x) => MoveTo(x, sideways: true, Key.A, Key.D, InputSystem.Horizontal);
 
-    public void WalkTo(float z) => MoveTo(z, 2, Key.S, Key.W, InputSystem.Vertical);
+    public void WalkTo(float z) => MoveTo(z, sideways: false, Key.S, Key.W, InputSystem.Vertical);
 
     /// <summary>Holds a key until the condition holds, at most for the given seconds; then lets go and settles, or keeps it held.</summary>
     public void HoldUntil(Key key, Func<bool> done, float seconds, string what, bool keepHolding = false)
@@ -40,14 +43,14 @@ public sealed class KeyboardPlayer(StreetWorld street)
         street.Frames(2);
     }
 
-    private void MoveTo(float goal, int axis, Key back, Key ahead, string axisName)
+    private void MoveTo(float goal, bool sideways, Key back, Key ahead, string axisName)
     {
-        float start = Coordinate(axis);
-        int limit = 180 + (int)(MathF.Abs(goal - start) / 6f / StreetWorld.Step * 2f);
+        float start = Coordinate(sideways);
+        int limit = 180 + (int)(MathF.Abs(goal - start) / WalkSpeed / StreetWorld.Step * 2f);
         float before = start;
         for (int frame = 0; frame < limit; frame++)
         {
-            float here = Coordinate(axis);
+            float here = Coordinate(sideways);
             float speed = MathF.Abs(here - before) / StreetWorld.Step;
             before = here;
             float input = street.World.Input.Axis(axisName);
@@ -68,8 +71,8 @@ public sealed class KeyboardPlayer(StreetWorld street)
         street.Input.Release(back);
         street.Input.Release(ahead);
         throw new Xunit.Sdk.XunitException(
-            $"the player could not get from {(axis == 0 ? "x" : "z")} = {start} to {goal}; it stopped at {Position}");
+            $"the player could not get from {(sideways ? "x" : "z")} = {start} to {goal}; it stopped at {Position}");
     }
 
-    private float Coordinate(int axis) => axis == 0 ? Position.X : Position.Z;
+    private float Coordinate(bool sideways) => sideways ? Position.X : Position.Z;
 }
