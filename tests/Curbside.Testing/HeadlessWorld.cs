@@ -8,16 +8,19 @@ using Curbside.Engine.Storage;
 namespace Curbside.Testing;
 
 /// <summary>
-/// A headless world over a temporary assets folder, for tests: the log captured, input scripted (a 1280x720 window),
-/// preferences in memory unless given, scenes loaded from JSON text, frames run by hand.
+/// A headless world for tests, over a temporary assets folder unless one is given: the log captured, input
+/// scripted (a 1280x720 window), preferences in memory unless given, scenes loaded from JSON text, frames run by hand.
 /// </summary>
 public class HeadlessWorld : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public HeadlessWorld(TypeRegistry types, IPreferenceStore? preferences = null, IReadOnlyList<FieldOverride>? overrides = null)
+    private readonly bool _ownsAssets;
+
+    public HeadlessWorld(TypeRegistry types, IPreferenceStore? preferences = null, IReadOnlyList<FieldOverride>? overrides = null, string? assetsRoot = null)
     {
-        AssetsRoot = Directory.CreateTempSubdirectory("curbside-test-").FullName;
+        _ownsAssets = assetsRoot == null;
+        AssetsRoot = assetsRoot ?? Directory.CreateTempSubdirectory("curbside-test-").FullName;
         Preferences = preferences ?? new MemoryPreferenceStore();
         World = new World(new WorldOptions
         {
@@ -45,9 +48,12 @@ public class HeadlessWorld : IDisposable
     /// <summary>Adds the scene to the build list and loads it.</summary>
     public Scene Load(string json, string name = "Fixture") => World.Scenes.Load(World.Scenes.AddScene(name, json));
 
-    public void Frame(float seconds = Step) => World.RunFrame(seconds);
+    public virtual void Frame(float seconds = Step) => World.RunFrame(seconds);
 
-    public void Frames(int count, float seconds = Step) => World.RunFrames(count, seconds);
+    public void Frames(int count, float seconds = Step)
+    {
+        for (int i = 0; i < count; i++) Frame(seconds);
+    }
 
     public SceneObject Object(string id) => Scene.FindById(id) ?? throw new InvalidOperationException($"no object '{id}'");
 
@@ -87,6 +93,7 @@ public class HeadlessWorld : IDisposable
     public void Dispose()
     {
         GC.SuppressFinalize(this);
+        if (!_ownsAssets) return;
         try { Directory.Delete(AssetsRoot, recursive: true); } catch (IOException) { }
     }
 }

@@ -12,7 +12,7 @@ public class SceneFileTests
     public static TheoryData<string> BuildList() => new(new StreetWorld().World.Scenes.BuildList);
 
     public static TheoryData<string> Templates() =>
-        new(Directory.GetFiles(Path.Combine(StreetWorld.AssetsRoot, "Templates"), "*.json").Select(Path.GetFileNameWithoutExtension).Order()!);
+        new(Directory.GetFiles(Path.Combine(StreetWorld.AssetsFolder, "Templates"), "*.json").Select(Path.GetFileNameWithoutExtension).Order()!);
 
     [Fact]
     public void The_build_list_opens_on_the_street_and_keeps_the_trials_and_the_host_demo()
