@@ -1,0 +1,46 @@
+using BenchmarkDotNet.Attributes;
+using Curbside.Bench.Street;
+using Curbside.Engine;
+
+namespace Curbside.Bench;
+
+/// <summary>
+/// Loading the real street headless: into a new world, as the game starts, and again on the game's restart in a
+/// running world. Each ends with the new street's first frame, in which its objects begin.
+/// </summary>
+[MemoryDiagnoser]
+public class SceneLoadBenchmarks
+{
+    private StreetSession _running = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _running = new StreetSession();
+        new StreetPlay(_running).Start();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _running.CheckNoErrors();
+
+    /// <summary>A new world, the street's files read and built, its first frame.</summary>
+    [Benchmark]
+    public World LoadIntoANewWorld()
+    {
+        var street = new StreetSession();
+        street.Open();
+        street.Frame();
+        return street.World;
+    }
+
+    /// <summary>The game hub's restart, the frame at whose end the street is built anew, and the new street's first frame.</summary>
+    [Benchmark]
+    public void Restart()
+    {
+        var world = _running.World;
+        var hub = _running.Hub;
+        world.Invoke(() => hub.UpdateGameState(GameState.restartGame));
+        _running.Frame();
+        _running.Frame();
+    }
+}

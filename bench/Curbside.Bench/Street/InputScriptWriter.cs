@@ -1,0 +1,45 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Curbside.Engine.Input;
+
+namespace Curbside.Bench.Street;
+
+/// <summary>
+/// Writes input down in the host's input script format (see the host's --help): one command a line, in frame
+/// order, pointer positions as fractions of the scene's area with y up.
+/// </summary>
+public sealed class InputScriptWriter
+{
+    private readonly StringBuilder _text = new();
+
+    public InputScriptWriter(string heading)
+    {
+        foreach (var line in heading.Split('\n')) _text.Append("# ").Append(line).Append('\n');
+    }
+
+    public long LastFrame { get; private set; }
+
+    public void Hold(long frame, Key key) => Line(frame, $"hold {key}");
+
+    public void Release(long frame, Key key) => Line(frame, $"release {key}");
+
+    public void Press(long frame, Key key) => Line(frame, $"press {key}");
+
+    public void PointerDown(long frame, Vector2 at) => Line(frame, $"pointer down {Fraction(at.X)} {Fraction(at.Y)}");
+
+    public void PointerUp(long frame, Vector2 at) => Line(frame, $"pointer up {Fraction(at.X)} {Fraction(at.Y)}");
+
+    public void Comment(string text) => _text.Append("# ").Append(text).Append('\n');
+
+    public override string ToString() => _text.ToString();
+
+    private void Line(long frame, string command)
+    {
+        if (frame < LastFrame) throw new InvalidOperationException($"frame {frame} comes after frame {LastFrame}");
+        LastFrame = frame;
+        _text.Append(frame.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(command).Append('\n');
+    }
+
+    private static string Fraction(float v) => v.ToString("0.######", CultureInfo.InvariantCulture);
+}

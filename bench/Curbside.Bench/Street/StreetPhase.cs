@@ -1,0 +1,116 @@
+using Curbside.Engine.Audio;
+using Curbside.Engine.Input;
+using Curbside.Engine.Navigation;
+
+namespace Curbside.Bench.Street;
+
+/// <summary>The phases of a run that the street's frame is measured in.</summary>
+public enum StreetPhase
+{
+    /// <summary>After the start click, standing on the south pavement.</summary>
+    AtRest,
+
+    /// <summary>Going round a small rectangle beside the pile with W/A/S/D: footsteps and head bob running.</summary>
+    Walking,
+
+    /// <summary>The same, with the first bag in hand.</summary>
+    Carrying,
+
+    /// <summary>Running round the lane's mouth on the road with the chaser following, out of its reach.</summary>
+    Chase,
+}
+
+/// <summary>
+/// A street taken to a phase by playing it, and kept there frame after frame: <see cref="Frame"/> steers the keys and
+/// runs one frame. <see cref="Check"/> throws when the street has left the phase, so no figure comes from another one.
+/// </summary>
+public sealed class StreetStage
+{
+    // Rounds on the south pavement beside the pile, clear of it and of the dumpster's first place.
+    private static readonly (float West, float East, float South, float North) PavementRound = (0f, 2.5f, 4f, 5.5f);
+
+    // Rounds on the road at the lane's mouth, between the car's two triggers. At a run the body laps faster than
+    // the chaser can, which settles on an inner round at some two units behind.
+    private static readonly (float West, float East, float South, float North) RoadRound = (-2f, 2f, 13f, 18f);
+
+    private readonly KeyCircuit? _circuit;
+
+    private StreetStage(StreetPhase phase, StreetSession street, StreetPlay play, KeyCircuit? circuit)
+    {
+        Phase = phase;
+        Street = street;
+        Play = play;
+        _circuit = circuit;
+    }
+
+    public StreetPhase Phase { get; }
+
+    public StreetSession Street { get; }
+
+    public StreetPlay Play { get; }
+
+    /// <summary>Rounds begun; 0 at rest.</summary>
+    public int Laps => _circuit?.Laps ?? 0;
+
+    public static StreetStage Enter(StreetPhase phase)
+    {
+        var street = new StreetSession();
+        var play = new StreetPlay(street);
+        play.Start();
+        KeyCircuit? circuit = null;
+        switch (phase)
+        {
+            case StreetPhase.AtRest:
+                break;
+            case StreetPhase.Walking:
+                circuit = Round(street, PavementRound);
+                break;
+            case StreetPhase.Carrying:
+                play.TakeBag(0);
+                circuit = Round(street, PavementRound);
+                break;
+            case StreetPhase.Chase:
+                play.CarryTheLastBag();
+                play.ReachTheFinal();
+                play.Keys.HoldUntil(Key.S, () => street.PlayerPosition.Z < RoadRound.North, 6f, "the road", keepHolding: true);
+                street.Release(Key.S);
+                circuit = Round(street, RoadRound);
+                break;
+        }
+        var stage = new StreetStage(phase, street, play, circuit);
+        // Long enough for the first bag's gate to finish its swing and for the chaser to settle on its round.
+        for (int i = 0; i < 600; i++) stage.Frame();
+        stage.Check();
+        return stage;
+    }
+
+    public void Frame()
+    {
+        _circuit?.Steer();
+        Street.Frame();
+    }
+
+    public void Check()
+    {
+        Street.CheckNoErrors();
+        if (Play.Ended >= 0) throw new InvalidOperationException($"the {Phase} phase ended the game with ending {Play.Ended}");
+        var hub = Street.Hub;
+        bool carrying = Street.Object("carried").ActiveSelf;
+        bool moving = Street.Get<Speaker>("player").IsPlaying;
+        bool held = Phase is StreetPhase.Carrying or StreetPhase.Chase;
+        if (carrying != held) throw new InvalidOperationException($"the {Phase} phase {(carrying ? "carries" : "does not carry")} a bag");
+        if (moving != (_circuit != null)) throw new InvalidOperationException($"the {Phase} phase's footsteps {(moving ? "play" : "are silent")}");
+        var expected = Phase switch
+        {
+            StreetPhase.Chase => GameState.final,
+            StreetPhase.Carrying => GameState.pickapTrash,
+            _ => GameState.emptyHands,
+        };
+        if (hub.State != expected) throw new InvalidOperationException($"the {Phase} phase is in state {hub.State}, not {expected}");
+        if (Phase == StreetPhase.Chase && !Street.Get<Navigator>("chaser").IsWalking)
+            throw new InvalidOperationException("the chaser has stopped following");
+    }
+
+    private static KeyCircuit Round(StreetSession street, (float West, float East, float South, float North) r) =>
+        new(street, r.West, r.East, r.South, r.North);
+}

@@ -1,0 +1,113 @@
+using Curbside.Engine.Input;
+
+namespace Curbside.Bench.Street;
+
+/// <summary>
+/// The street played with the keyboard alone, facing north throughout: the start click, the bags taken from the
+/// pile and thrown in at each of the dumpster's places, the sixth bag carried up the lane to the final, and the
+/// escape east along the road to the ending and the restart. Each step checks that the game followed, so a
+/// benchmark set up by it measures the phase it names.
+/// </summary>
+public sealed class StreetPlay
+{
+    // Where the player stands to use a prop: the south pavement for the pile and places 0 and 3, the road's north
+    // edge for the places on the north pavement.
+    private const float SouthStand = 5.5f;
+    private const float NorthStand = 16.8f;
+
+    // On the way to place 4 the lid slams shut as the player comes within reach; it opens again a moment later.
+    private const float SlamStop = 14.6f;
+
+    private static readonly (float X, float Stand)[] Places =
+        [(5f, SouthStand), (-12f, NorthStand), (18f, NorthStand), (-26f, SouthStand), (34f, NorthStand)];
+
+    private readonly StreetSession _street;
+    private readonly KeyboardDriver _keys;
+    private int _ended = -1;
+
+    public StreetPlay(StreetSession street)
+    {
+        _street = street;
+        _keys = new KeyboardDriver(street);
+    }
+
+    public KeyboardDriver Keys => _keys;
+
+    /// <summary>The ending the game reached, or -1.</summary>
+    public int Ended => _ended;
+
+    /// <summary>Opens the street, waits for the start button to listen, and clicks it.</summary>
+    public void Start()
+    {
+        _street.Open();
+        _street.Hub.OnGameEnded += id => _ended = id;
+        _street.Frames(3);
+        _street.AwaitServices();
+        _street.Seconds(0.5f);
+        _street.Click("startButton");
+        Expect(GameState.emptyHands, "after the start click");
+    }
+
+    public void TakeBag(int bag)
+    {
+        _keys.WalkTo(SouthStand);
+        _keys.StrafeTo(0f);
+        _keys.PressF();
+        Expect(GameState.pickapTrash, $"after taking bag {bag}");
+    }
+
+    public void ThrowBag(int bag)
+    {
+        var (x, stand) = Places[bag];
+        _keys.StrafeTo(x);
+        if (bag == 4)
+        {
+            _keys.WalkTo(SlamStop);
+            _street.Seconds(0.3f);
+        }
+        _keys.WalkTo(stand);
+        _keys.PressF();
+        Expect(GameState.emptyHands, $"after throwing bag {bag}");
+    }
+
+    /// <summary>Every bag but the last taken and thrown in, the last taken: the dumpster waits in the lane.</summary>
+    public void CarryTheLastBag()
+    {
+        for (int bag = 0; bag < 5; bag++)
+        {
+            TakeBag(bag);
+            ThrowBag(bag);
+        }
+        TakeBag(5);
+    }
+
+    /// <summary>Up the lane with the last bag until the chase begins.</summary>
+    public void ReachTheFinal()
+    {
+        _keys.StrafeTo(2f);
+        _keys.HoldUntil(Key.W, () => _street.Hub.State == GameState.final, 10f, "the final at the dumpster in the lane");
+    }
+
+    /// <summary>Back down the lane to the road, east past the car's trigger, and on to the end of the street.</summary>
+    public void EscapeEast()
+    {
+        _keys.HoldUntil(Key.S, () => _street.PlayerPosition.Z < SouthStand, 6f, "the south pavement");
+        _keys.HoldUntil(Key.D, () => _ended >= 0, 12f, "the end of the street");
+        if (_ended != 0) throw new InvalidOperationException($"the run ended with ending {_ended}, not at the end of the street");
+    }
+
+    /// <summary>Waits for the end screen's pop-up and clicks its restart button.</summary>
+    public void Restart()
+    {
+        for (int i = 0; i < 600 && !_street.Object("endPop").ActiveSelf; i++) _street.Frame();
+        var before = _street.Scene;
+        _street.Click("restartButton");
+        if (ReferenceEquals(before, _street.Scene)) throw new InvalidOperationException("the restart click did not reload the street");
+    }
+
+    private void Expect(GameState state, string when)
+    {
+        if (_street.Hub.State != state)
+            throw new InvalidOperationException($"the game is in state {_street.Hub.State} {when}, not {state}; the player is at {_street.PlayerPosition}");
+    }
+}
