@@ -12,13 +12,12 @@ namespace Curbside.Bench.Street;
 public sealed class InputScriptWriter
 {
     private readonly StringBuilder _text = new();
+    private long _lastFrame;
 
     public InputScriptWriter(string heading)
     {
         foreach (var line in heading.Split('\n')) _text.Append("# ").Append(line).Append('\n');
     }
-
-    public long LastFrame { get; private set; }
 
     public void Hold(long frame, Key key) => Line(frame, $"hold {key}");
 
@@ -36,8 +35,8 @@ public sealed class InputScriptWriter
 
     private void Line(long frame, string command)
     {
-        if (frame < LastFrame) throw new InvalidOperationException($"frame {frame} comes after frame {LastFrame}");
-        LastFrame = frame;
+        if (frame < _lastFrame) throw new InvalidOperationException($"frame {frame} would follow frame {_lastFrame}; scripts run forward");
+        _lastFrame = frame;
         _text.Append(frame.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(command).Append('\n');
     }
 

@@ -29,13 +29,6 @@ public sealed class KeyCircuit(StreetSession street, float west, float east, flo
         }
     }
 
-    /// <summary>Lets go of every key.</summary>
-    public void Stop()
-    {
-        foreach (var key in Legs) street.Release(key);
-        _leg = -1;
-    }
-
     private bool Passed(int leg, float x, float z) => leg switch
     {
         0 => x >= east,

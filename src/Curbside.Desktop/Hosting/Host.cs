@@ -69,9 +69,10 @@ public static class Host
         using var painter = new WindowPainter(world);
         var cursor = new CursorControl(world.Log);
         var stats = options.Stats ? new FrameStats((int)Math.Min(options.Frames ?? OpenEndedStatsCapacity, OpenEndedStatsCapacity)) : null;
+        var loads = options.Stats ? LoadTimes.SinceProcessStart() : null;
         try
         {
-            new FrameLoop(world, window, scene, painter, cursor, screenshots, new FrameTimer(options.FixedStep), stats, options.Frames).Run();
+            new FrameLoop(world, window, scene, painter, cursor, screenshots, new FrameTimer(options.FixedStep), stats, loads, options.Frames).Run();
         }
         catch (Exception e) when (IsSceneFault(e))
         {
@@ -82,6 +83,7 @@ public static class Host
         foreach (var missed in screenshots.Missed)
             errors.WriteLine($"curbside: the window closed before frame {missed.Frame}; {missed.File} was not saved");
         if (stats != null) world.Log.Info(stats.Summary(window.Width, window.Height));
+        if (loads != null) world.Log.Info(loads.Summary());
         return ExitCode.Done;
     }
 

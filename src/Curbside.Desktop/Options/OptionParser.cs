@@ -29,7 +29,7 @@ public static class OptionParser
         new("--window", "WIDTHxHEIGHT", $"the window's size and the scene's aspect (default {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight})", ParseWindow),
         new("--no-vsync", null, "do not wait for the display's refresh", (o, _) => o with { VSync = false }),
         new("--uncapped", null, "no frame-rate cap, not even the game's", (o, _) => o with { Uncapped = true }),
-        new("--stats", null, "log the mean and 99th-percentile frame time at exit", (o, _) => o with { Stats = true }),
+        new("--stats", null, "log at exit the mean and 99th-percentile frame time, the start-up time and each restart's time", (o, _) => o with { Stats = true }),
         new("--help", null, "show this list", (o, _) => o with { ShowHelp = true }),
     ];
 

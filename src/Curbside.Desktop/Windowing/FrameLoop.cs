@@ -12,7 +12,7 @@ namespace Curbside.Desktop.Windowing;
 /// drawing, the screenshots due, the swap, then the engine's end of frame.
 /// </summary>
 public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker scene, WindowPainter painter, CursorControl cursor,
-    ScreenshotTaker screenshots, FrameTimer timer, FrameStats? stats, long? lastFrame)
+    ScreenshotTaker screenshots, FrameTimer timer, FrameStats? stats, LoadTimes? loads, long? lastFrame)
 {
     public void Run()
     {
@@ -26,6 +26,8 @@ public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker s
             var area = window.SceneArea;
             scene.Area = area;
             world.Update(timer.Next());
+            long updatedAt = Stopwatch.GetTimestamp();
+            bool loadAsked = world.Scenes.IsLoadPending;
             long frame = world.Time.Frame;
             cursor.Follow(world.Input);
             painter.Follow(world, area);
@@ -33,6 +35,7 @@ public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker s
             painter.Draw(world, area);
             bool tookScreenshot = screenshots.TakeDue(frame);
             Raylib.EndDrawing();
+            loads?.FrameShown(updatedAt, Stopwatch.GetTimestamp(), loadAsked);
             world.EndFrame();
 
             long frameEnd = Stopwatch.GetTimestamp();

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using Curbside.Desktop.Diagnostics;
+using Curbside.Desktop.Hosting;
+using Curbside.Desktop.Logging;
+using Curbside.Desktop.Options;
+using Curbside.Desktop.Windowing;
+using Curbside.Engine.Logging;
+using Raylib_cs;
+
+namespace Curbside.RawDraw;
+
+/// <summary>
+/// The street drawn with raylib and the host's renderer classes and nothing of the engine, to weigh the engine's
+/// cost in a window frame. It takes the host's command line (the scene, --input, --frames, --fixed-step, --window,
+/// --no-vsync, --uncapped), records the street and the camera's way through the script with the engine before the
+/// window opens, then draws the same number of frames along that way and logs the frame times as the host's --stats does.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var log = new Log(new TextLogSink(Console.Out));
+        HostOptions options;
+        StreetRecording street;
+        try
+        {
+            options = OptionParser.Parse(args);
+            street = StreetRecording.Make(options, log);
+        }
+        catch (Exception e) when (e is OptionException or ArgumentException or Curbside.Desktop.Scripting.InputScriptException)
+        {
+            Console.Error.WriteLine($"curbside-rawdraw: {e.Message}");
+            return ExitCode.BadOption;
+        }
+        var from = street.Path[0].Eye;
+        var to = street.Path[^1].Eye;
+        log.Info($"raw draw: {street.Visuals.Length} visuals and {street.Lights.Length} lights, {street.Path.Length} frames from {from} to {to}");
+
+        RaylibLog.SendTo(log);
+        using var window = GameWindow.Open(options);
+        using var renderer = new RawRenderer(street, log);
+        var stats = new FrameStats(street.Path.Length);
+        long frameStart = Stopwatch.GetTimestamp();
+        for (int f = 0; f < street.Path.Length && !window.CloseRequested; f++)
+        {
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var area = window.SceneArea;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            renderer.Draw(street.Path[f], area);
+            Raylib.EndDrawing();
+            long frameEnd = Stopwatch.GetTimestamp();
+            stats.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, steady: true);
+            frameStart = frameEnd;
+        }
+        log.Info(stats.Summary(window.Width, window.Height));
+        return ExitCode.Done;
+    }
+}
