@@ -48,7 +48,8 @@ measure() {
 }
 mean_of() { sed -n 's/.*: mean \([0-9.]*\) ms, 99th percentile \([0-9.]*\) ms.*/\1 \2/p' <<<"$1"; }
 startup_of() { sed -n 's/.*start-up: \([0-9.]*\) ms.*/\1/p' <<<"$1"; }
-restart_of() { sed -n 's/.*1 scene loads while running, from the request to the new scene.s first frame on screen: \([0-9.]*\) ms$/\1/p' <<<"$1"; }
+# The restart's time and the load's alone.
+restart_of() { sed -n 's/.*1 scene loads while running, .*: \([0-9.]*\) (\([0-9.]*\)) ms$/\1 \2/p' <<<"$1"; }
 
 engine_walk() { measure "engine-walk-$1" "$build/curbside.dll" "${common[@]}" --input "$walk" --frames "$walk_frames" --stats --data-dir "$scratch/data-walk-$1"; }
 raw_walk() { measure "raw-walk-$1" "$build/curbside-rawdraw.dll" "${common[@]}" --input "$walk" --frames "$walk_frames"; }
@@ -58,20 +59,21 @@ for ((r = 1; r <= repetitions; r++)); do
   if ((r % 2 == 1)); then engine=$(engine_walk "$r"); raw=$(raw_walk "$r")
   else raw=$(raw_walk "$r"); engine=$(engine_walk "$r"); fi
   whole=$(measure "engine-run-$r" "$build/curbside.dll" "${common[@]}" --input "$run" --frames "$run_frames" --stats --data-dir "$scratch/data-run-$r")
-  restart=$(restart_of "$whole")
-  [ -n "$restart" ] || { echo "frame-bench: the whole run $r did not restart once:" >&2; echo "$whole" >&2; exit 1; }
+  read -r restart load <<<"$(restart_of "$whole")"
+  [ -n "$load" ] || { echo "frame-bench: the whole run $r did not restart once:" >&2; echo "$whole" >&2; exit 1; }
   read -r engine_mean engine_p99 <<<"$(mean_of "$engine")"
   read -r raw_mean raw_p99 <<<"$(mean_of "$raw")"
   read -r run_mean run_p99 <<<"$(mean_of "$whole")"
-  row="$r $engine_mean $engine_p99 $raw_mean $raw_p99 $run_mean $run_p99 $(startup_of "$engine") $(startup_of "$whole") $restart"
+  row="$r $engine_mean $engine_p99 $raw_mean $raw_p99 $run_mean $run_p99 $(startup_of "$engine") $(startup_of "$whole") $restart $load"
   rows+=("$row")
-  echo "repetition $r (walk: engine $engine_mean / $engine_p99 ms, raw $raw_mean / $raw_p99 ms; whole run $run_mean / $run_p99 ms; start-up $(startup_of "$engine"), $(startup_of "$whole") ms; restart $restart ms)"
+  echo "repetition $r: walk engine $engine_mean / $engine_p99 ms, raw $raw_mean / $raw_p99 ms; whole run $run_mean / $run_p99 ms;" \
+    "start-up $(startup_of "$engine"), $(startup_of "$whole") ms; restart $restart ms (the load $load ms)"
 done
 
 echo "load average at the end: $(cut -d' ' -f1-3 /proc/loadavg)"
 printf '%s\n' "${rows[@]}" | awk -v walk="$walk_frames" -v whole="$run_frames" '
   { n++; em += $2; ep += $3; rm += $4; rp += $5; wm += $6; wp += $7; ratio += $2 / $4
-    s[++starts] = $8; s[++starts] = $9; rs[n] = $10 }
+    s[++starts] = $8; s[++starts] = $9; rs[n] = $10; ls[n] = $11 }
   function lo(a, k,   i, m) { m = a[1]; for (i = 2; i <= k; i++) if (a[i] < m) m = a[i]; return m }
   function hi(a, k,   i, m) { m = a[1]; for (i = 2; i <= k; i++) if (a[i] > m) m = a[i]; return m }
   function avg(a, k,   i, t) { t = 0; for (i = 1; i <= k; i++) t += a[i]; return t / k }
@@ -81,4 +83,5 @@ printf '%s\n' "${rows[@]}" | awk -v walk="$walk_frames" -v whole="$run_frames" '
     printf "  whole run, %d frames, engine: %.2f / %.2f\n", whole, wm / n, wp / n
     printf "  start-up to the first frame on screen: mean %.0f ms (%.0f to %.0f) over %d runs\n", avg(s, starts), lo(s, starts), hi(s, starts), starts
     printf "  restart, the request to the new street'"'"'s first frame on screen: mean %.1f ms (%.1f to %.1f)\n", avg(rs, n), lo(rs, n), hi(rs, n)
+    printf "    of which the load at the end of the frame that asked: mean %.1f ms (%.1f to %.1f)\n", avg(ls, n), lo(ls, n), hi(ls, n)
   }'

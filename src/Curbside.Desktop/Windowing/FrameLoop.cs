@@ -39,6 +39,7 @@ public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker s
             world.EndFrame();
 
             long frameEnd = Stopwatch.GetTimestamp();
+            loads?.FrameEnded(frameEnd);
             stats?.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds,
                 GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, steady: !tookScreenshot);
             frameStart = frameEnd;
