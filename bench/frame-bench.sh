@@ -28,6 +28,12 @@ scratch=$(mktemp -d)
 trap 'rm -rf "$scratch"' EXIT
 # Sound servers and sound cards hidden: every run has no sound device, so none waits on one.
 export PULSE_SERVER=unix:/nonexistent/pulse ALSA_CONFIG_PATH=/nonexistent/alsa.conf
+# glibc's malloc gives the top of its heap back to the kernel once a free leaves more than a threshold there, and
+# raises that threshold after big blocks are freed. Whether a process's start-up happened to free big blocks then
+# decides whether the software renderer's buffers fault fresh pages in every frame: here the host's start-up did and
+# the raw program's did not, which cost the raw program some 5 ms a frame. One fixed threshold for both keeps the
+# allocator's history out of the ratio.
+export MALLOC_TRIM_THRESHOLD_=268435456
 
 dotnet build -c Release -nologo -v quiet bench/Curbside.RawDraw >/dev/null
 common=(--window 1280x720 --fixed-step "$step" --no-vsync --uncapped)

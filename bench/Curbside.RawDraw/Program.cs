@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Curbside.Desktop.Capture;
 using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Hosting;
 using Curbside.Desktop.Logging;
@@ -12,7 +13,7 @@ namespace Curbside.RawDraw;
 /// <summary>
 /// The street drawn with raylib and the host's renderer classes and nothing of the engine, to weigh the engine's
 /// cost in a window frame. It takes the host's command line (the scene, --input, --frames, --fixed-step, --window,
-/// --no-vsync, --uncapped), records the street and the camera's way through the script with the engine before the
+/// --no-vsync, --uncapped, --screenshot), records the street and the camera's way through the script with the engine before the
 /// window opens, then draws the same number of frames along that way and logs the frame times as the host's --stats does.
 /// </summary>
 public static class Program
@@ -36,9 +37,24 @@ public static class Program
         var to = street.Path[^1].Eye;
         log.Info($"raw draw: {street.Visuals.Length} visuals and {street.Lights.Length} lights, {street.Path.Length} frames from {from} to {to}");
 
+        try
+        {
+            Draw(street, options, log);
+        }
+        catch (HostFailure e)
+        {
+            Console.Error.WriteLine($"curbside-rawdraw: {e.Message}");
+            return e.ExitCode;
+        }
+        return ExitCode.Done;
+    }
+
+    private static void Draw(StreetRecording street, HostOptions options, Log log)
+    {
         RaylibLog.SendTo(log);
         using var window = GameWindow.Open(options);
         using var renderer = new RawRenderer(street, log);
+        var screenshots = new ScreenshotTaker(options.Screenshots);
         var stats = new FrameStats(street.Path.Length);
         long frameStart = Stopwatch.GetTimestamp();
         for (int f = 0; f < street.Path.Length && !window.CloseRequested; f++)
@@ -48,12 +64,13 @@ public static class Program
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             renderer.Draw(street.Path[f], area);
+            bool tookScreenshot = screenshots.TakeDue(f + 1);
             Raylib.EndDrawing();
             long frameEnd = Stopwatch.GetTimestamp();
-            stats.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, steady: true);
+            stats.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
+                steady: !tookScreenshot);
             frameStart = frameEnd;
         }
         log.Info(stats.Summary(window.Width, window.Height));
-        return ExitCode.Done;
     }
 }
