@@ -4,8 +4,10 @@ using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Hosting;
 using Curbside.Desktop.Logging;
 using Curbside.Desktop.Options;
+using Curbside.Desktop.Scripting;
 using Curbside.Desktop.Windowing;
 using Curbside.Engine.Logging;
+using Curbside.Engine.Scenes;
 using Raylib_cs;
 
 namespace Curbside.RawDraw;
@@ -28,10 +30,15 @@ public static class Program
             options = OptionParser.Parse(args);
             street = StreetRecording.Make(options, log);
         }
-        catch (Exception e) when (e is OptionException or ArgumentException or Curbside.Desktop.Scripting.InputScriptException)
+        catch (Exception e) when (e is OptionException or ArgumentException or InputScriptException)
         {
             Console.Error.WriteLine($"curbside-rawdraw: {e.Message}");
             return ExitCode.BadOption;
+        }
+        catch (Exception e) when (e is SceneLoadException or IOException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"curbside-rawdraw: {e.Message}");
+            return ExitCode.RunFailed;
         }
         var from = street.Path[0].Eye;
         var to = street.Path[^1].Eye;
