@@ -65,8 +65,8 @@ public class StreetSoakTests
         w.Open("Street");
         w.Frames(3);
         int objects = w.Scene.Objects.Count;
-        const int WarmUp = 20;
-        int restarts = LongRuns.Pick(200, 40);
+        const int WarmUp = 40;
+        int restarts = LongRuns.Pick(200, 70);
         long heapAfterWarmUp = 0;
         for (int i = 1; i <= restarts; i++)
         {
@@ -80,7 +80,7 @@ public class StreetSoakTests
             Assert.True(w.Scene.FindFirst<orvel.OrvelSdk>()!.IsInitialized);
             Assert.Empty(w.Log.Errors);
             w.Log.Clear();
-            // The first restarts fill caches and compiled code for good; from then on each one must leave nothing behind.
+            // The first restarts fill caches and the runtime recompiles hot code; from then on each restart must leave nothing behind.
             if (i == WarmUp) heapAfterWarmUp = SettledHeap();
         }
         long growth = SettledHeap() - heapAfterWarmUp;
