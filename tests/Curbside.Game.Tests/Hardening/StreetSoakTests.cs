@@ -6,6 +6,8 @@ using Curbside.Game.Tests.Support;
 namespace Curbside.Game.Tests.Hardening;
 
 /// <summary>Long runs of the real street: random play, and restart after restart.</summary>
+// The heap is the whole process's: nothing else may run beside these.
+[Collection(nameof(HeapMeasurements))]
 public class StreetSoakTests
 {
     private static readonly Key[] Keys = [Key.W, Key.A, Key.S, Key.D];
@@ -88,3 +90,6 @@ public class StreetSoakTests
         Assert.True(growth < 200_000, $"the heap grew by {growth} bytes over {restarts - WarmUp} restarts");
     }
 }
+
+[CollectionDefinition(nameof(HeapMeasurements), DisableParallelization = true)]
+public sealed class HeapMeasurements;

@@ -1,5 +1,6 @@
 using Curbside.Engine.Input;
 using Curbside.Game.Tests.Street;
+using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Hardening;
 
@@ -45,6 +46,7 @@ public class StreetSteadyFrameTests
         }
         // The chaser starts some 50 units away at 9 units a second: the chase frames end before it arrives.
         Walk(phase == Phase.Chase ? 60 : 240);
+        Settling.AwaitAppServices(w);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Walk(phase == Phase.Chase ? 200 : 600);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
