@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Ui;
 
@@ -57,8 +58,8 @@ public class PhoneRunTests
         for (int frame = 0; frame < 360 && w.Heard[^1] == "state final"; frame++)
         {
             w.Frame();
-            var toChaser = System.Numerics.Vector3.Normalize(chaser.Position - eye.Position);
-            Assert.True(System.Numerics.Vector3.Dot(toChaser, eye.Forward) > 0.8f, $"the chaser at {chaser.Position} is out of view");
+            var toChaser = Vector3.Normalize(chaser.Position - eye.Position);
+            Assert.True(Vector3.Dot(toChaser, eye.Forward) > 0.8f, $"the chaser at {chaser.Position} is out of view");
         }
         Assert.Equal("ended 2", w.Heard[^1]);
         w.Seconds(0.2f);
@@ -67,7 +68,7 @@ public class PhoneRunTests
         // caught: neither the joystick nor the look drag moves the body now, and the phone's cursor was never touched
         var body = w.Object("player");
         var pose = (body.Position, body.Rotation, eye.LocalRotation);
-        player.PushStick(System.Numerics.Vector2.UnitY);
+        player.PushStickForward();
         w.Frames(30);
         player.LetGoOfStick();
         player.Turn(90f);

@@ -46,7 +46,7 @@ public sealed class TouchPlayer
         _aimPitch = aimPitch;
     }
 
-    public SceneObject Body => _street.Object("player");
+    private SceneObject Body => _street.Object("player");
 
     public Vector3 Position => Body.Position;
 
@@ -116,30 +116,19 @@ public sealed class TouchPlayer
         for (int frame = 0; frame < frames && !done();)
         {
             Face(point);
-            PushStick(Vector2.UnitY);
+            PushStickForward();
             for (; frame < frames && !done() && !OffCourse(point); frame++) _street.Frame();
             LetGoOfStick();
         }
         if (!done()) throw new Xunit.Sdk.XunitException($"walking towards {point} did not reach {what}; the player stopped at {Position}");
     }
 
-    /// <summary>Holds the joystick straight ahead until the condition holds, at most for the given seconds.</summary>
-    public void Walk(Func<bool> done, float seconds, string what)
-    {
-        PushStick(Vector2.UnitY);
-        int frames = (int)(seconds / StreetWorld.Step);
-        for (int i = 0; i < frames && !done(); i++) _street.Frame();
-        LetGoOfStick();
-        if (!done())
-            throw new Xunit.Sdk.XunitException($"walking for {seconds:0.0} s did not reach {what}; the player stopped at {Position}");
-    }
-
     // Near the point the bearing swings fast, and a step off the line matters little.
     private bool OffCourse(Vector3 point) =>
         Flat(point - Position).Length() > 1.5f && MathF.Abs(Difference(Bearing(point - Position), Heading)) > CourseTolerance;
 
-    /// <summary>Puts the stick finger down on the joystick's centre and drags it the given way, as far as the stick goes.</summary>
-    public void PushStick(Vector2 direction)
+    /// <summary>Puts the stick finger down on the joystick's centre and drags it straight up, as far as the stick goes.</summary>
+    public void PushStickForward()
     {
         var stick = _street.Object("stick");
         if (!_street.World.Ui.TryGetScreenRect(stick, out var rect, out float scale))
@@ -147,7 +136,7 @@ public sealed class TouchPlayer
         float reach = stick.Find<ThumbStick>()!.radius * scale;
         _street.Input.Touch(StickFinger, rect.Center);
         _street.Frame();
-        _street.Input.Touch(StickFinger, rect.Center + Vector2.Normalize(direction) * reach);
+        _street.Input.Touch(StickFinger, rect.Center + new Vector2(0f, reach));
     }
 
     public void LetGoOfStick()
