@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Curbside.Engine.Audio;
 using Raylib_cs;
 
@@ -15,35 +14,24 @@ namespace Curbside.Desktop.Audio;
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     private readonly Dictionary<SoundClip, Sound> _clips = new();
-    private readonly List<Voice> _voices = new();
-    private readonly Stack<int> _free = new();
+    private readonly VoiceTable<Voice> _voices = new();
 
     public int CreateVoice(SoundClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
         var source = SoundOf(clip);
-        var voice = new Voice { Sound = HasSamples(source) ? Raylib.LoadSoundAlias(source) : default, InUse = true };
-        if (_free.Count > 0)
-        {
-            int index = _free.Pop();
-            _voices[index] = voice;
-            return index + 1;
-        }
-        _voices.Add(voice);
-        return _voices.Count;
+        return _voices.Add(new Voice { Sound = HasSamples(source) ? Raylib.LoadSoundAlias(source) : default });
     }
 
     public void DestroyVoice(int voice)
     {
-        int index = IndexOf(voice);
-        var sound = _voices[index].Sound;
+        var sound = _voices[voice].Sound;
         if (HasSamples(sound))
         {
             Raylib.StopSound(sound);
             Raylib.UnloadSoundAlias(sound);
         }
-        _voices[index] = default;
-        _free.Push(index);
+        _voices.Remove(voice);
     }
 
     public void Configure(int voice, float volume, float pitch, bool loop)
@@ -89,20 +77,19 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Update()
     {
-        var voices = CollectionsMarshal.AsSpan(_voices);
-        for (int i = 0; i < voices.Length; i++)
+        for (int voice = 1; voice < _voices.End; voice++)
         {
-            ref var v = ref voices[i];
-            if (v.InUse && v.Playing && v.Loop && !Sounding(in v) && HasSamples(v.Sound)) Raylib.PlaySound(v.Sound);
+            if (!_voices.InUse(voice)) continue;
+            ref var v = ref _voices[voice];
+            if (v.Playing && v.Loop && !Sounding(in v) && HasSamples(v.Sound)) Raylib.PlaySound(v.Sound);
         }
     }
 
     public void Dispose()
     {
-        foreach (var v in _voices)
-            if (v.InUse && HasSamples(v.Sound)) Raylib.UnloadSoundAlias(v.Sound);
+        for (int voice = 1; voice < _voices.End; voice++)
+            if (_voices.InUse(voice) && HasSamples(_voices[voice].Sound)) Raylib.UnloadSoundAlias(_voices[voice].Sound);
         _voices.Clear();
-        _free.Clear();
         foreach (var sound in _clips.Values)
             if (HasSamples(sound)) Raylib.UnloadSound(sound);
         _clips.Clear();
@@ -132,20 +119,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         return sound;
     }
 
-    private ref Voice Get(int voice) => ref CollectionsMarshal.AsSpan(_voices)[IndexOf(voice)];
-
-    private int IndexOf(int voice)
-    {
-        int index = voice - 1;
-        if ((uint)index >= (uint)_voices.Count || !_voices[index].InUse)
-            throw new ArgumentException($"no voice {voice}", nameof(voice));
-        return index;
-    }
+    private ref Voice Get(int voice) => ref _voices[voice];
 
     private struct Voice
     {
         public Sound Sound;
-        public bool InUse;
         public bool Playing;
         public bool Loop;
         public bool Held;

@@ -12,8 +12,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     private const double Tolerance = 1e-6;
 
     private readonly GameClock _clock;
-    private readonly List<Voice> _voices = new();
-    private readonly Stack<int> _free = new();
+    private readonly VoiceTable<Voice> _voices = new();
 
     public SilentAudioBackend(GameClock clock) => _clock = clock;
 
@@ -23,23 +22,10 @@ public sealed class SilentAudioBackend : IAudioBackend
     public int CreateVoice(SoundClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var voice = new Voice { Clip = clip, InUse = true, Volume = 1f, Pitch = 1f };
-        if (_free.Count > 0)
-        {
-            int index = _free.Pop();
-            _voices[index] = voice;
-            return index + 1;
-        }
-        _voices.Add(voice);
-        return _voices.Count;
+        return _voices.Add(new Voice { Clip = clip, Volume = 1f, Pitch = 1f });
     }
 
-    public void DestroyVoice(int voice)
-    {
-        int index = IndexOf(voice);
-        _voices[index] = default;
-        _free.Push(index);
-    }
+    public void DestroyVoice(int voice) => _voices.Remove(voice);
 
     public void Configure(int voice, float volume, float pitch, bool loop)
     {
@@ -74,10 +60,10 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>Adds a description of every voice that is sounding now to the list.</summary>
     public void CollectPlaying(List<SilentVoice> into)
     {
-        for (int i = 0; i < _voices.Count; i++)
+        for (int voice = 1; voice < _voices.End; voice++)
         {
-            var v = _voices[i];
-            if (!v.InUse || !IsPlaying(i + 1)) continue;
+            if (!_voices.InUse(voice) || !IsPlaying(voice)) continue;
+            var v = _voices[voice];
             double at = PositionNow(in v);
             if (v.Loop && v.Clip.Length > 0f) at %= v.Clip.Length;
             into.Add(new SilentVoice(v.Clip, v.Volume, v.Pitch, v.Loop, (float)at));
@@ -95,20 +81,11 @@ public sealed class SilentAudioBackend : IAudioBackend
         if (!v.Loop && v.Position + Tolerance >= v.Clip.Length) v.Playing = false;
     }
 
-    private ref Voice Get(int voice) => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_voices)[IndexOf(voice)];
-
-    private int IndexOf(int voice)
-    {
-        int index = voice - 1;
-        if ((uint)index >= (uint)_voices.Count || !_voices[index].InUse)
-            throw new ArgumentException($"no voice {voice}", nameof(voice));
-        return index;
-    }
+    private ref Voice Get(int voice) => ref _voices[voice];
 
     private struct Voice
     {
         public SoundClip Clip;
-        public bool InUse;
         public bool Playing;
         public bool Loop;
         public float Volume;

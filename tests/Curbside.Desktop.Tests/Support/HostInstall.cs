@@ -18,8 +18,6 @@ public sealed record HostExit(int Code, string Output, string Errors)
 /// </summary>
 public sealed class HostInstall : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
-
     public HostInstall()
     {
         Root = Directory.CreateTempSubdirectory("curbside-host-").FullName;
@@ -33,6 +31,9 @@ public sealed class HostInstall : IDisposable
         CopyTree(Path.Combine(built, "assets"), Assets);
         CopyTree(Path.Combine(built, "Scenes"), Path.Combine(Assets, "Scenes"));
     }
+
+    /// <summary>How long one start of the host may take before it is ended and the test fails.</summary>
+    public TimeSpan Timeout { get; init; } = TimeSpan.FromMinutes(3);
 
     /// <summary>A scratch folder for the tests' files (screenshots, preferences).</summary>
     public string Root { get; }

@@ -1,5 +1,5 @@
-using Curbside.Engine.Services.Apps;
 using Curbside.Game.Tests.Support;
+using Curbside.Testing;
 using static Curbside.Game.Tests.Support.BagRoad;
 
 namespace Curbside.Game.Tests.Gameplay;
@@ -13,16 +13,8 @@ public class BagRoadAllocationTests
     {
         using var g = new GameWorld();
         WriteAssets(g);
-        // The analytics check answers from a worker thread at a time of its own; a failing one logs its answer,
-        // so the frames below can wait until it has come and gone instead of measuring its hand-over.
-        AppServices.Of(g.World).Settings.CheckResult = DependencyState.NotInstalled;
         g.Load(Scene());
-        for (int i = 0; i < 2000 && g.Log.Errors.Count == 0; i++)
-        {
-            g.Frame();
-            Thread.Sleep(1);
-        }
-        Assert.Single(g.Log.Errors);
+        Settling.AwaitAppServices(g);
 
         // The lid and the final both watch, from afar, every frame; the arrow bobs and spins.
         Hub(g).UpdateGameState(GameState.emptyHands);

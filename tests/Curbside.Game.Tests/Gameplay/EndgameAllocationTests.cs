@@ -1,28 +1,11 @@
 using System.Numerics;
-using System.Reflection;
 using Curbside.Game.Tests.Support;
-using orvel;
+using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Gameplay;
 
 public class EndgameAllocationTests
 {
-    /// <summary>
-    /// The app services answer the service object's start-up from a worker thread, and the answer is handed over in
-    /// whichever frame it arrives; waits until it has been, so that it is not counted among the steady frames.
-    /// </summary>
-    private static void AwaitAppServices(GameWorld g)
-    {
-        var analytics = g.Get<OrvelSdk>("sdk").AnaliticsManager;
-        var app = typeof(AnaliticsManager).GetField("app", BindingFlags.Instance | BindingFlags.NonPublic)!;
-        for (int i = 0; i < 1000 && app.GetValue(analytics) == null; i++)
-        {
-            g.Frame();
-            Thread.Sleep(1);
-        }
-        Assert.NotNull(app.GetValue(analytics));
-    }
-
     [Fact]
     public void Steady_chase_frames_and_end_screen_frames_allocate_nothing()
     {
@@ -46,7 +29,7 @@ public class EndgameAllocationTests
               "children": [ { "id": "caption", "components": [ { "type": "RichLabel" } ] }, { "id": "variants", "children": [ { "id": "v0" } ] },
                 { "id": "face", "components": [ { "type": "UiImage" } ] }, { "id": "pop" }, { "id": "restart", "components": [ { "type": "UiButton" } ] } ] }
             """));
-        AwaitAppServices(g);
+        Settling.AwaitAppServices(g);
         var hub = g.Get<GameManager>("game");
         var player = g.Object("player");
         g.World.Invoke(() =>

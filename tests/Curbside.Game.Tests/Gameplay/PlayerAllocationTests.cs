@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine.Input;
 using Curbside.Game.Tests.Support;
+using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Gameplay;
 
@@ -12,6 +13,7 @@ public class PlayerAllocationTests
         using var g = PlayerRig.World(mobile: true);
         g.Load(PlayerRig.Scene());
         PlayerRig.Start(g);
+        Settling.AwaitAppServices(g);
         g.Input.Hold(Key.W);
         g.Input.Hold(Key.D);
         g.Input.Touch(0, PlayerRig.LookAt);

@@ -49,12 +49,7 @@ public class DesktopRunTests
             player.StrafeTo(0f);
             Assert.True(w.Get<UiImage>("prompt").Enabled, $"the prompt shows at the pile for bag {bag}");
             player.PressF();
-            string[] taken = bag == 3 ? ["state screamer", "state pickapTrash", $"step {bag}"] : ["state pickapTrash", $"step {bag}"];
-            Assert.Equal(taken, w.Heard[^taken.Length..]);
-            Assert.Equal(bag, LitLamp(w));
-            Assert.Equal(w.Object($"place{bag}").Position, w.Object("dumpster").Position);
-            Assert.True(w.Object("carried").ActiveSelf);
-            ObserveStep(w, bag);
+            StreetChecks.BagTaken(w, bag);
             if (bag == 5) break;
 
             var (x, stand) = Places[bag];
@@ -68,21 +63,14 @@ public class DesktopRunTests
             player.WalkTo(stand);
             Assert.True(w.Get<UiImage>("prompt").Enabled, $"the prompt shows at place {bag}");
             player.PressF();
-            Assert.Equal(["state trowTrash", "state emptyHands"], w.Heard[^2..]);
-            Assert.False(w.Object("carried").ActiveSelf);
+            StreetChecks.BagThrown(w);
         }
         Assert.Equal(7, w.Scene.FindFirst<GameManager>()!.PlayerData!.trashCount);
 
         // the sixth bag is carried up the lane to the dumpster, where the chase begins
         player.StrafeTo(2f);
         player.HoldUntil(Key.W, () => w.Heard[^1] == "state final", 10f, "the final at the dumpster in the lane");
-        Assert.True(w.Object("runCaption").ActiveSelf);
-        Assert.Equal(Text(w, "run"), w.Get<RichLabel>("runCaption").text);
-        Assert.True(w.Object("chaser").ActiveSelf);
-        Assert.True(w.Object("finalProps").ActiveSelf);
-        Assert.False(w.Object("fenceHouse").ActiveSelf);
-        Assert.Equal("Sounds/chase_loop.wav", w.Get<SoundManager>("sound").backSource.Clip!.RelativePath);
-        Assert.True(w.Get<Curbside.Engine.Navigation.Navigator>("chaser").IsWalking);
+        StreetChecks.ChaseBegun(w);
 
         // running back, still facing north: down the lane to the pavement, then away along it
         var car = w.Object("car");
@@ -111,11 +99,7 @@ public class DesktopRunTests
         Assert.Equal(12f, w.Object("head").LocalEuler.X, 3);
 
         // the end screen: this ending's variant alone, then the pop-up with the restart button, the cursor freed
-        string[] variants = ["endingStreet", "endingAlley", "endingCaught"];
-        Assert.Equal(variants.Select(v => v == variant), variants.Select(v => w.Object(v).ActiveSelf));
-        Assert.True(w.Get<Speaker>("endScreen").IsPlaying);
-        Assert.Equal(Text(w, ending == 0 ? "ending_street" : "ending_alley"), w.Get<RichLabel>(variant + "Text").text);
-        Assert.True(w.Object("endPop").ActiveSelf);
+        StreetChecks.EndScreen(w, variant, ending == 0 ? "ending_street" : "ending_alley");
         Assert.Equal(CursorLock.Free, w.World.Input.CursorLock);
         Assert.True(w.World.Input.CursorVisible);
 
@@ -139,40 +123,7 @@ public class DesktopRunTests
             "state pickapTrash", "step 5",
             "state final", $"ended {ending}", "state restartGame",
         ], w.Heard);
-        Assert.Equal(["Orvel_SDK_0.0.2 init", "Whistle", "hide", "Interstitial show", "Orvel_SDK_0.0.2 init"],
-            w.Log.Texts.Where(t => t is "Orvel_SDK_0.0.2 init" or "Whistle" or "hide" or "Interstitial show"));
-        Assert.Empty(w.Log.Errors);
-    }
-
-    private static void ObserveStep(StreetWorld w, int step)
-    {
-        switch (step)
-        {
-            case 0:
-                // the arrow is gone and the gate creaks open into the yard, turning 170 degrees about its hinge in 3 s
-                Assert.Null(w.Scene.FindById("arrow"));
-                Assert.True(w.Get<Speaker>("gate").IsPlaying);
-                w.Seconds(3f);
-                Assert.Equal(360f - 170f, w.Object("gate").LocalEuler.Y, 1);
-                break;
-            case 3:
-                // the background turns to the scream loop; the scare covers the view for a tenth of a second, then sounds
-                Assert.True(w.Object("scarePicture").ActiveSelf);
-                Assert.Equal("Sounds/scream_loop.wav", w.Get<SoundManager>("sound").backSource.Clip!.RelativePath);
-                Assert.True(w.Object("monster0").ActiveSelf);
-                w.Seconds(0.15f);
-                Assert.False(w.Object("scarePicture").ActiveSelf);
-                Assert.True(w.Get<Speaker>("scare").IsPlaying);
-                break;
-            case 4:
-                Assert.True(w.Object("monster1").ActiveSelf);
-                Assert.Equal(0f, w.Object("cap").LocalEuler.X, 2);
-                break;
-            case 5:
-                Assert.False(w.Object("monster0").ActiveSelf);
-                Assert.Null(w.Scene.FindById("monster1"));
-                break;
-        }
+        StreetChecks.RunLogged(w);
     }
 
     // on the way north the hider lunges and is gone; then the lid slams shut as the player comes near
@@ -187,12 +138,4 @@ public class DesktopRunTests
         Assert.True(lid.IsPlaying);
         Assert.False(w.Get<UiImage>("prompt").Enabled);
     }
-
-    private static int LitLamp(StreetWorld w)
-    {
-        var lit = Enumerable.Range(0, 6).Where(i => w.Object($"lamp{i}/lighting").ActiveSelf).ToArray();
-        return Assert.Single(lit);
-    }
-
-    private static string Text(StreetWorld w, string key) => w.Scene.FindFirst<orvel.OrvelSdk>()!.LocalisationManager.GetText(key);
 }

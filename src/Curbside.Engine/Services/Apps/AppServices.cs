@@ -18,6 +18,9 @@ public sealed class AppServices
 
     public AppServicesSettings Settings { get; } = new();
 
+    /// <summary>Continuations attached to checks that have not run yet: answers still on their way to the main thread.</summary>
+    public int PendingAnswers { get; internal set; }
+
     /// <summary>The app object that the services run under.</summary>
     public ServiceApp DefaultApp { get; }
 
@@ -33,7 +36,7 @@ public sealed class AppServices
             if (failure != null) throw failure;
             return result;
         });
-        return new DependencyCheck(_world, work);
+        return new DependencyCheck(_world, this, work);
     }
 }
 

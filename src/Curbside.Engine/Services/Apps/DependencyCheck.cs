@@ -6,11 +6,13 @@ namespace Curbside.Engine.Services.Apps;
 public sealed class DependencyCheck
 {
     private readonly World _world;
+    private readonly AppServices _services;
     private readonly Task<DependencyState> _work;
 
-    internal DependencyCheck(World world, Task<DependencyState> work)
+    internal DependencyCheck(World world, AppServices services, Task<DependencyState> work)
     {
         _world = world;
+        _services = services;
         _work = work;
     }
 
@@ -38,6 +40,7 @@ public sealed class DependencyCheck
     {
         ArgumentNullException.ThrowIfNull(continuation);
         long attachedIn = _world.Time.Frame;
+        _services.PendingAnswers++;
         _work.ContinueWith(_ => _world.Tasks.Post(() => RunAfter(attachedIn, continuation)), TaskScheduler.Default);
     }
 
@@ -51,7 +54,12 @@ public sealed class DependencyCheck
     // A check that finished quickly may be posted into the very frame it was started in; it waits one more.
     private void RunAfter(long attachedIn, Action<DependencyCheck> continuation)
     {
-        if (_world.Time.Frame <= attachedIn) _world.Tasks.Post(() => RunAfter(attachedIn, continuation));
-        else continuation(this);
+        if (_world.Time.Frame <= attachedIn)
+        {
+            _world.Tasks.Post(() => RunAfter(attachedIn, continuation));
+            return;
+        }
+        _services.PendingAnswers--;
+        continuation(this);
     }
 }

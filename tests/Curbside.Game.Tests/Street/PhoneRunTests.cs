@@ -1,0 +1,98 @@
+using System.Numerics;
+using Curbside.Engine.Scenes;
+using Curbside.Engine.Ui;
+
+namespace Curbside.Game.Tests.Street;
+
+/// <summary>
+/// The real street played in the phone profile with fingers only: the start tap, then for every bag a turn towards
+/// the pile or the dumpster with the look drag, a walk up to it with the joystick and a tap on the prompt; through
+/// the scare and both monsters, up the lane into the final, and caught by the chaser while standing still.
+/// </summary>
+public class PhoneRunTests
+{
+    [Fact]
+    public void A_touch_player_carries_five_bags_walks_into_the_final_is_caught_by_the_chaser_and_plays_again()
+    {
+        var w = new StreetWorld([new FieldOverride("OrvelSdk", "isMobile", true)]);
+        w.Open("Street");
+        // The props' colliders are laid out for the head's pitch in the scene; the touch player keeps it.
+        var player = new TouchPlayer(w, aimPitch: w.Object("head").LocalEuler.X);
+        w.Frames(3);
+        var cursor = (w.World.Input.CursorLock, w.World.Input.CursorVisible);
+
+        player.Tap("startButton");
+        Assert.Equal(["state startGame", "state emptyHands"], w.Heard);
+        Assert.False(w.Object("startPanel").ActiveSelf);
+        Assert.True(w.Object("stick").ActiveSelf);
+        Assert.Equal("Pictures/prompt_touch.png", w.Get<UiImage>("prompt").sprite!.RelativePath);
+
+        for (int bag = 0; bag < 6; bag++)
+        {
+            player.Approach("pile");
+            player.TapPrompt();
+            StreetChecks.BagTaken(w, bag);
+            if (bag == 5) break;
+
+            player.Approach("dumpster");
+            if (bag == 3) Assert.Contains("Whistle", w.Log.Texts);
+            if (bag == 4)
+            {
+                // the hider lunged on the way across the road, and the lid slammed shut as the player came near
+                Assert.Contains("hide", w.Log.Texts);
+                Assert.Equal(14.418f, w.Object("cap").LocalEuler.X, 2);
+            }
+            player.TapPrompt();
+            StreetChecks.BagThrown(w);
+        }
+        Assert.Equal(7, w.Scene.FindFirst<GameManager>()!.PlayerData!.trashCount);
+
+        // the sixth bag is carried round the pile and up the lane to the dumpster, where the chase begins
+        player.WalkTo(new(3f, 0f, 11f));
+        player.WalkTowards(w.Object("dumpster").Position, () => w.Heard[^1] == "state final", "the final at the dumpster in the lane");
+        StreetChecks.ChaseBegun(w);
+
+        // frozen with fear: the chaser comes down the lane into the view and takes the player
+        var chaser = w.Object("chaser");
+        var eye = w.Object("head");
+        for (int frame = 0; frame < 360 && w.Heard[^1] == "state final"; frame++)
+        {
+            w.Frame();
+            var toChaser = Vector3.Normalize(chaser.Position - eye.Position);
+            Assert.True(Vector3.Dot(toChaser, eye.Forward) > 0.8f, $"the chaser at {chaser.Position} is out of view");
+        }
+        Assert.Equal("ended 2", w.Heard[^1]);
+        w.Seconds(0.2f);
+        StreetChecks.EndScreen(w, "endingCaught", "ending_caught");
+
+        // caught: neither the joystick nor the look drag moves the body now, and the phone's cursor was never touched
+        var body = w.Object("player");
+        var pose = (body.Position, body.Rotation, eye.LocalRotation);
+        player.PushStickForward();
+        w.Frames(30);
+        player.LetGoOfStick();
+        player.Turn(90f);
+        Assert.Equal(pose, (body.Position, body.Rotation, eye.LocalRotation));
+        Assert.Equal(cursor, (w.World.Input.CursorLock, w.World.Input.CursorVisible));
+
+        var before = w.Scene;
+        player.Tap("restartButton");
+        Assert.NotSame(before, w.Scene);
+        w.Frames(3);
+        Assert.True(w.Object("startPanel").ActiveSelf);
+        Assert.Equal(7, w.Scene.FindFirst<GameManager>()!.PlayerData!.trashCount);
+
+        Assert.Equal(
+        [
+            "state startGame", "state emptyHands",
+            "state pickapTrash", "step 0", "state trowTrash", "state emptyHands",
+            "state pickapTrash", "step 1", "state trowTrash", "state emptyHands",
+            "state pickapTrash", "step 2", "state trowTrash", "state emptyHands",
+            "state screamer", "state pickapTrash", "step 3", "state trowTrash", "state emptyHands",
+            "state pickapTrash", "step 4", "state trowTrash", "state emptyHands",
+            "state pickapTrash", "step 5",
+            "state final", "ended 2", "state restartGame",
+        ], w.Heard);
+        StreetChecks.RunLogged(w);
+    }
+}

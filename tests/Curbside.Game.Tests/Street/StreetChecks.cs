@@ -1,0 +1,93 @@
+using Curbside.Engine.Audio;
+using Curbside.Engine.Navigation;
+using Curbside.Engine.Ui;
+
+namespace Curbside.Game.Tests.Street;
+
+/// <summary>What every run of the street must see, whatever the controls: the street after each bag, the final, the end screen.</summary>
+public static class StreetChecks
+{
+    public static readonly string[] Variants = ["endingStreet", "endingAlley", "endingCaught"];
+
+    /// <summary>A bag has just been taken: the states and the step raised, the lamp lit, the dumpster moved, the bag in hand, and what the step changes.</summary>
+    public static void BagTaken(StreetWorld w, int bag)
+    {
+        string[] taken = bag == 3 ? ["state screamer", "state pickapTrash", $"step {bag}"] : ["state pickapTrash", $"step {bag}"];
+        Assert.Equal(taken, w.Heard[^taken.Length..]);
+        Assert.Equal(bag, LitLamp(w));
+        Assert.Equal(w.Object($"place{bag}").Position, w.Object("dumpster").Position);
+        Assert.True(w.Object("carried").ActiveSelf);
+        switch (bag)
+        {
+            case 0:
+                // the arrow is gone and the gate creaks open into the yard, turning 170 degrees about its hinge in 3 s
+                Assert.Null(w.Scene.FindById("arrow"));
+                Assert.True(w.Get<Speaker>("gate").IsPlaying);
+                w.Seconds(3f);
+                Assert.Equal(360f - 170f, w.Object("gate").LocalEuler.Y, 1);
+                break;
+            case 3:
+                // the background turns to the scream loop; the scare covers the view for a tenth of a second, then sounds
+                Assert.True(w.Object("scarePicture").ActiveSelf);
+                Assert.Equal("Sounds/scream_loop.wav", w.Get<SoundManager>("sound").backSource.Clip!.RelativePath);
+                Assert.True(w.Object("monster0").ActiveSelf);
+                w.Seconds(0.15f);
+                Assert.False(w.Object("scarePicture").ActiveSelf);
+                Assert.True(w.Get<Speaker>("scare").IsPlaying);
+                break;
+            case 4:
+                Assert.True(w.Object("monster1").ActiveSelf);
+                Assert.Equal(0f, w.Object("cap").LocalEuler.X, 2);
+                break;
+            case 5:
+                Assert.False(w.Object("monster0").ActiveSelf);
+                Assert.Null(w.Scene.FindById("monster1"));
+                break;
+        }
+    }
+
+    /// <summary>A bag has just been thrown into the dumpster.</summary>
+    public static void BagThrown(StreetWorld w)
+    {
+        Assert.Equal(["state trowTrash", "state emptyHands"], w.Heard[^2..]);
+        Assert.False(w.Object("carried").ActiveSelf);
+    }
+
+    /// <summary>The final has just begun at the dumpster in the lane: the caption, the ruin, the chase music and the chaser on its way.</summary>
+    public static void ChaseBegun(StreetWorld w)
+    {
+        Assert.Equal("state final", w.Heard[^1]);
+        Assert.True(w.Object("runCaption").ActiveSelf);
+        Assert.Equal(Text(w, "run"), w.Get<RichLabel>("runCaption").text);
+        Assert.True(w.Object("chaser").ActiveSelf);
+        Assert.True(w.Object("finalProps").ActiveSelf);
+        Assert.False(w.Object("fenceHouse").ActiveSelf);
+        Assert.Equal("Sounds/chase_loop.wav", w.Get<SoundManager>("sound").backSource.Clip!.RelativePath);
+        Assert.True(w.Get<Navigator>("chaser").IsWalking);
+    }
+
+    /// <summary>The end screen shows this ending's variant alone with its text, plays its sound, and has brought up the pop-up.</summary>
+    public static void EndScreen(StreetWorld w, string variant, string textKey)
+    {
+        Assert.Equal(Variants.Select(v => v == variant), Variants.Select(v => w.Object(v).ActiveSelf));
+        Assert.True(w.Get<Speaker>("endScreen").IsPlaying);
+        Assert.Equal(Text(w, textKey), w.Get<RichLabel>(variant + "Text").text);
+        Assert.True(w.Object("endPop").ActiveSelf);
+    }
+
+    /// <summary>The log lines that mark a whole run with a restart: the services, the two monsters, the advert at the restart.</summary>
+    public static void RunLogged(StreetWorld w)
+    {
+        Assert.Equal(["Orvel_SDK_0.0.2 init", "Whistle", "hide", "Interstitial show", "Orvel_SDK_0.0.2 init"],
+            w.Log.Texts.Where(t => t is "Orvel_SDK_0.0.2 init" or "Whistle" or "hide" or "Interstitial show"));
+        Assert.Empty(w.Log.Errors);
+    }
+
+    public static int LitLamp(StreetWorld w)
+    {
+        var lit = Enumerable.Range(0, 6).Where(i => w.Object($"lamp{i}/lighting").ActiveSelf).ToArray();
+        return Assert.Single(lit);
+    }
+
+    public static string Text(StreetWorld w, string key) => w.Scene.FindFirst<orvel.OrvelSdk>()!.LocalisationManager.GetText(key);
+}
