@@ -3,6 +3,7 @@ using Curbside.Engine.Tests.Support;
 
 namespace Curbside.Engine.Tests;
 
+[Collection(nameof(HeapMeasurements))]
 public class AllocationTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Curbside.Engine.Tests.Support;
 
 namespace Curbside.Engine.Tests.Audio;
 
+[Collection(nameof(HeapMeasurements))]
 public class SpeakerAllocationTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Curbside.Engine.Tests.Support;
 
 namespace Curbside.Engine.Tests.Navigation;
 
+[Collection(nameof(HeapMeasurements))]
 public class NavigatorTests
 {
     // A 30 x 30 area: an L-shaped wall whose corner pocket holds the agent, a crate, a walled-off pen, and a trigger

@@ -48,6 +48,7 @@ public sealed class EntryCounter : Component
     protected override void OnTriggerEntered(Collider other) => count++;
 }
 
+[Collection(nameof(HeapMeasurements))]
 public class PhysicsAllocationTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Curbside.Engine.Tweens;
 
 namespace Curbside.Engine.Tests.Tweens;
 
+[Collection(nameof(HeapMeasurements))]
 public class TweenAllocationTests
 {
     [Fact]

@@ -30,6 +30,7 @@ public sealed class LookArea : Component, IPointerPressHandler, IPointerReleaseH
     }
 }
 
+[Collection(nameof(HeapMeasurements))]
 public class UiAllocationTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using static Curbside.Game.Tests.Support.BagRoad;
 
 namespace Curbside.Game.Tests.Gameplay;
 
+[Collection(nameof(HeapMeasurements))]
 public class BagRoadAllocationTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Gameplay;
 
+[Collection(nameof(HeapMeasurements))]
 public class EndgameAllocationTests
 {
     [Fact]

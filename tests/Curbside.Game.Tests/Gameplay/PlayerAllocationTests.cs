@@ -5,6 +5,7 @@ using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Gameplay;
 
+[Collection(nameof(HeapMeasurements))]
 public class PlayerAllocationTests
 {
     [Fact]

@@ -90,6 +90,3 @@ public class StreetSoakTests
         Assert.True(growth < 200_000, $"the heap grew by {growth} bytes over {restarts - WarmUp} restarts");
     }
 }
-
-[CollectionDefinition(nameof(HeapMeasurements), DisableParallelization = true)]
-public sealed class HeapMeasurements;

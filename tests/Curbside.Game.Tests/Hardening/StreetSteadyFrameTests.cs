@@ -1,10 +1,12 @@
 using Curbside.Engine.Input;
 using Curbside.Game.Tests.Street;
+using Curbside.Game.Tests.Support;
 using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Hardening;
 
 /// <summary>Steady frames of the real street allocate nothing, whatever phase of a run the game is in.</summary>
+[Collection(nameof(HeapMeasurements))]
 public class StreetSteadyFrameTests
 {
     public enum Phase { Walking, Carrying, Chase, EndScreen }
