@@ -17,6 +17,21 @@ public class FailureTests(HostRuns runs)
         Assert.Contains(problem, run.Errors);
     }
 
+    [Theory]
+    [InlineData("NoSound", "Sounds/never-made.wav", null, "no such file")]
+    [InlineData("JunkSound", "Sounds/junk.wav", "not a sound at all", "Sounds/junk.wav")]
+    [InlineData("JunkPicture", "Pictures/junk.png", "\u0000\u0001 not a picture", "Pictures/junk.png")]
+    public void An_asset_file_that_is_missing_or_unreadable_ends_the_run_with_exit_code_1_naming_the_file(
+        string scene, string asset, string? contents, string problem)
+    {
+        if (contents != null) File.WriteAllText(Path.Combine(runs.Install.Assets, asset), contents);
+        var run = runs.Install.RunInWindow("--scene", scene, "--frames", "3", "--data-dir", runs.Install.Scratch(scene + "-data"));
+        Assert.True(run.Code == 1, run.ToString());
+        Assert.Contains($"Scenes/{scene}.json", run.Errors);
+        Assert.Contains(asset, run.Errors);
+        Assert.Contains(problem, run.Errors);
+    }
+
     [Fact]
     public void Without_a_display_the_run_ends_with_exit_code_1_and_says_why()
     {
