@@ -112,17 +112,7 @@ public class DesktopRunTests
         Assert.Equal(7, w.Scene.FindFirst<GameManager>()!.PlayerData!.trashCount);
         Assert.Equal("""{"currentLevel":1,"trashCount":7}""", w.Preferences.GetText("saveLocal"));
 
-        Assert.Equal(
-        [
-            "state startGame", "state emptyHands",
-            "state pickapTrash", "step 0", "state trowTrash", "state emptyHands",
-            "state pickapTrash", "step 1", "state trowTrash", "state emptyHands",
-            "state pickapTrash", "step 2", "state trowTrash", "state emptyHands",
-            "state screamer", "state pickapTrash", "step 3", "state trowTrash", "state emptyHands",
-            "state pickapTrash", "step 4", "state trowTrash", "state emptyHands",
-            "state pickapTrash", "step 5",
-            "state final", $"ended {ending}", "state restartGame",
-        ], w.Heard);
+        StreetChecks.RunHeard(w, ending);
         StreetChecks.RunLogged(w);
     }
 

@@ -82,17 +82,7 @@ public class PhoneRunTests
         Assert.True(w.Object("startPanel").ActiveSelf);
         Assert.Equal(7, w.Scene.FindFirst<GameManager>()!.PlayerData!.trashCount);
 
-        Assert.Equal(
-        [
-            "state startGame", "state emptyHands",
-            "state pickapTrash", "step 0", "state trowTrash", "state emptyHands",
-            "state pickapTrash", "step 1", "state trowTrash", "state emptyHands",
-            "state pickapTrash", "step 2", "state trowTrash", "state emptyHands",
-            "state screamer", "state pickapTrash", "step 3", "state trowTrash", "state emptyHands",
-            "state pickapTrash", "step 4", "state trowTrash", "state emptyHands",
-            "state pickapTrash", "step 5",
-            "state final", "ended 2", "state restartGame",
-        ], w.Heard);
+        StreetChecks.RunHeard(w, ending: 2);
         StreetChecks.RunLogged(w);
     }
 }

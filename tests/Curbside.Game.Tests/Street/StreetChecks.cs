@@ -76,6 +76,19 @@ public static class StreetChecks
     }
 
     /// <summary>The log lines that mark a whole run with a restart: the services, the two monsters, the advert at the restart.</summary>
+    /// <summary>The hub's events of a whole run, from the start click to the restart after the given ending, in order.</summary>
+    public static void RunHeard(StreetWorld w, int ending) => Assert.Equal(
+    [
+        "state startGame", "state emptyHands",
+        "state pickapTrash", "step 0", "state trowTrash", "state emptyHands",
+        "state pickapTrash", "step 1", "state trowTrash", "state emptyHands",
+        "state pickapTrash", "step 2", "state trowTrash", "state emptyHands",
+        "state screamer", "state pickapTrash", "step 3", "state trowTrash", "state emptyHands",
+        "state pickapTrash", "step 4", "state trowTrash", "state emptyHands",
+        "state pickapTrash", "step 5",
+        "state final", $"ended {ending}", "state restartGame",
+    ], w.Heard);
+
     public static void RunLogged(StreetWorld w)
     {
         Assert.Equal(["Orvel_SDK_0.0.2 init", "Whistle", "hide", "Interstitial show", "Orvel_SDK_0.0.2 init"],
