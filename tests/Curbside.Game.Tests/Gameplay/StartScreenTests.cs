@@ -9,14 +9,16 @@ public class StartScreenTests
 {
     private static readonly Vector2 StartAt = new(640, 300);
     private static readonly Vector2 JumpAt = new(1100, 100);
+    private static readonly Vector2 RunAt = new(1100, 260);
 
-    private static string Scene() => Fixtures.Scene(
+    private static string Scene(string startButton = """{ "type": "UiButton" }, { "type": "StartButton" }""") => Fixtures.Scene(
         """{ "id": "listener", "components": [ { "type": "HubListener" } ] }, """ +
         """{ "id": "screen", "components": [ { "type": "StartScreen", "fields": { "obj": { "ref": "panel" } } } ] }, """ +
         Fixtures.Canvas(
             Fixtures.Element("panel", 640, 360, 1280, 720, children:
-                Fixtures.Element("start", StartAt.X, StartAt.Y, 300, 100, """{ "type": "UiButton" }, { "type": "StartButton" }""")) + ", " +
-            Fixtures.Element("jump", JumpAt.X, JumpAt.Y, 120, 120, """{ "type": "JumpButton" }""")));
+                Fixtures.Element("start", StartAt.X, StartAt.Y, 300, 100, startButton)) + ", " +
+            Fixtures.Element("jump", JumpAt.X, JumpAt.Y, 120, 120, """{ "type": "JumpButton" }""") + ", " +
+            Fixtures.Element("run", RunAt.X, RunAt.Y, 120, 120, """{ "type": "RunButton" }""")));
 
     private static GameWorld World(bool mobile = false) =>
         new(overrides: mobile ? [new FieldOverride("OrvelSdk", "isMobile", true)] : null);
@@ -33,6 +35,36 @@ public class StartScreenTests
         g.Frames(3);
         g.Click(StartAt);
         Assert.Equal(["state startGame", "state emptyHands"], g.Get<HubListener>("listener").Heard);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Until_the_service_object_is_ready_the_start_button_takes_no_click_and_then_takes_clicks_as_the_scene_says(bool clickable)
+    {
+        using var g = World();
+        g.Load(Scene($$"""
+            { "type": "UiButton", "fields": { "clickable": {{(clickable ? "true" : "false")}}, "clickActions": [ { "target": { "ref": "panel" }, "active": false } ] } },
+            { "type": "StartButton" }
+            """));
+        g.Click(StartAt);
+        Assert.True(g.Object("panel").ActiveSelf, "an early click leaves the panel up");
+        Assert.Empty(g.Get<HubListener>("listener").Heard);
+        g.Frames(3);
+        g.Click(StartAt);
+        Assert.Equal(!clickable, g.Object("panel").ActiveSelf);
+        Assert.Equal(clickable ? ["state startGame", "state emptyHands"] : [], g.Get<HubListener>("listener").Heard);
+    }
+
+    [Fact]
+    public void A_start_button_without_its_button_reports_it_once_and_nothing_after()
+    {
+        using var g = World();
+        g.Load(Scene("""{ "type": "StartButton" }"""));
+        g.Frames(5);
+        g.Click(StartAt);
+        Assert.Equal(["StartButton on 'start': its object carries no button"], g.Log.Errors);
+        Assert.Empty(g.Get<HubListener>("listener").Heard);
     }
 
     [Theory]
@@ -54,22 +86,28 @@ public class StartScreenTests
         Assert.Equal(["state startGame", "state emptyHands", "state pickapTrash", "state startGame", "state emptyHands"], g.Get<HubListener>("listener").Heard);
     }
 
-    [Fact]
-    public void A_hold_button_holds_its_flag_while_pressed_and_nothing_else()
+    [Theory]
+    [InlineData("jump")]
+    [InlineData("run")]
+    public void A_hold_button_holds_its_flag_while_pressed_and_nothing_else(string pressed)
     {
         using var g = World(mobile: true);
         g.Load(Scene());
         g.Frames(3);
         var jump = g.Get<JumpButton>("jump");
-        g.Input.Touch(0, JumpAt);
+        var run = g.Get<RunButton>("run");
+        (bool Jump, bool Run) Flags() => (jump.jump, run.run);
+        var held = pressed == "jump" ? (true, false) : (false, true);
+
+        g.Input.Touch(0, pressed == "jump" ? JumpAt : RunAt);
         g.Frame();
-        Assert.True(jump.jump);
+        Assert.Equal(held, Flags());
         g.Input.Touch(0, new Vector2(10, 10));
         g.Frame();
-        Assert.True(jump.jump);
+        Assert.Equal(held, Flags());
         g.Input.Lift(0);
         g.Frame();
-        Assert.False(jump.jump);
+        Assert.Equal((false, false), Flags());
         Assert.Empty(g.Get<HubListener>("listener").Heard);
     }
 }
