@@ -39,12 +39,3 @@ public sealed class RequiresAttribute(Type companion) : Attribute
 {
     public Type Companion { get; } = companion;
 }
-
-/// <summary>The values a number field may take from a scene file, bounds included.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class SceneRangeAttribute(double min, double max) : Attribute
-{
-    public double Min { get; } = min;
-
-    public double Max { get; } = max;
-}

@@ -97,14 +97,7 @@ internal sealed class SceneBuilder
                 throw Fault(file, owner, component, name, "no such field");
             try
             {
-                var value = values.Read(json, field.FieldType, owner.Scopes);
-                if (field.GetCustomAttribute<SceneRangeAttribute>() is { } range && value is IConvertible number)
-                {
-                    double d = number.ToDouble(System.Globalization.CultureInfo.InvariantCulture);
-                    if (d < range.Min || d > range.Max)
-                        throw new ValueException($"must lie between {range.Min.ToString(System.Globalization.CultureInfo.InvariantCulture)} and {range.Max.ToString(System.Globalization.CultureInfo.InvariantCulture)}, is {d.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
-                }
-                field.SetValue(component, value);
+                field.SetValue(component, values.Read(json, field.FieldType, owner.Scopes));
             }
             catch (ValueException e)
             {

@@ -89,6 +89,7 @@ public class HeadBobTests
     [InlineData(10f, 0.1f, 1f)]
     [InlineData(100f, 0.5f, 1f)]
     [InlineData(10f, 2f, 1f)]
+    [InlineData(5f, 0.05f, 0.25f)]
     public void The_bob_step_adds_its_target_offset_times_the_clamped_smoothing_factor(float smooth, float seconds, float t)
     {
         using var g = PlayerRig.World();
@@ -170,18 +171,33 @@ public class HeadBobTests
     }
 
     [Theory]
-    [InlineData("Amount", 0.001, true)]
-    [InlineData("Amount", 0.01, true)]
-    [InlineData("Amount", 0.02, false)]
-    [InlineData("Frequency", 0.5, false)]
-    [InlineData("Frequency", 30, true)]
-    [InlineData("Smooth", 9, false)]
-    [InlineData("Smooth", 100, true)]
-    public void The_bob_settings_take_scene_values_within_their_ranges_only(string field, double value, bool loads)
+    [InlineData("Amount", 0.02)]
+    [InlineData("Amount", 0)]
+    [InlineData("Frequency", 0.5)]
+    [InlineData("Frequency", 45)]
+    [InlineData("Smooth", 9)]
+    [InlineData("Smooth", -3)]
+    public void A_bob_setting_outside_the_editor_slider_range_is_taken_as_the_scene_gives_it(string field, float value)
     {
         using var g = PlayerRig.World();
-        string scene = PlayerRig.Scene(bob: $"\"{field}\": {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
-        if (loads) g.Load(scene);
-        else Assert.Contains($"field '{field}'", Assert.Throws<SceneLoadException>(() => g.Load(scene)).Message);
+        g.Load(PlayerRig.Scene(bob: $"\"{field}\": {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}"));
+        var bob = g.Get<CameraAnimation>("head");
+        var expected = (Amount: 0.002f, Frequency: 10f, Smooth: 10f);
+        if (field == "Amount") expected.Amount = value;
+        if (field == "Frequency") expected.Frequency = value;
+        if (field == "Smooth") expected.Smooth = value;
+        Assert.Equal(expected, (bob.Amount, bob.Frequency, bob.Smooth));
+    }
+
+    [Theory]
+    [InlineData("Amount", "1e39", "the number is out of range")]
+    [InlineData("Frequency", "1e400", "expected a number")]
+    [InlineData("Smooth", "\"NaN\"", "expected a number")]
+    [InlineData("Smooth", "\"Infinity\"", "expected a number")]
+    public void A_bob_setting_the_code_cannot_run_on_stops_the_load_naming_the_field(string field, string json, string problem)
+    {
+        using var g = PlayerRig.World();
+        var e = Assert.Throws<SceneLoadException>(() => g.Load(PlayerRig.Scene(bob: $"\"{field}\": {json}")));
+        Assert.Equal($"Scenes/Fixture.json: object 'player/head', component CameraAnimation, field '{field}': {problem}", e.Message);
     }
 }

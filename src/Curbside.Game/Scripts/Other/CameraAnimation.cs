@@ -1,13 +1,13 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Engine.Scenes;
 
 /// <summary>Bobs the player camera while the started player gives move input, and eases it back to rest every frame.</summary>
 public class CameraAnimation : Component
 {
-    [SceneRange(0.001, 0.01)] public float Amount = 0.002f;
-    [SceneRange(1, 30)] public float Frequency = 10f;
-    [SceneRange(10, 100)] public float Smooth = 10f;
+    // The editor's slider ranges (0.001 to 0.01, 1 to 30, 10 to 100) are not limits: a scene's value is taken as it is.
+    public float Amount = 0.002f;
+    public float Frequency = 10f;
+    public float Smooth = 10f;
     private Vector3 StartPos;
     private FPSController? controller;
 
