@@ -91,6 +91,8 @@ public class SceneFileTests
           "Scenes/Broken.json: object 'a', field 'position': expected a list of three numbers" },
         { """{ "objects": [ { "id": "a", "components": [ { "type": "Strict" } ] } ] }""",
           "Scenes/Broken.json: object 'a', component Strict, field 'mustHave': must be set" },
+        { """{ "objects": [ { "id": "a", "components": [ { "type": "Aiming" } ] } ] }""",
+          "Scenes/Broken.json: object 'a', component Aiming, field 'aim': must be set" },
         { """{ "objects": [ { "id": "a", "components": [ { "type": "Pairs", "fields": { "places": [ { "ref": "a" } ] } } ] } ] }""",
           "Scenes/Broken.json: object 'a', component Pairs, field 'places': needs at least 2 entries, has 1" },
         { """{ "objects": [ { "id": "a", "components": [ { "type": "Pairs", "fields": { "places": [ { "ref": "a" }, null ] } } ] } ] }""",
@@ -112,6 +114,15 @@ public class SceneFileTests
         var e = Assert.Throws<SceneLoadException>(() => t.World.Scenes.Load(index));
         Assert.StartsWith(expected, e.Message);
         Assert.Null(t.World.ActiveScene);
+    }
+
+    [Fact]
+    public void A_field_its_base_leaves_optional_is_required_only_of_the_type_that_asks_for_it()
+    {
+        using var t = new TestWorld();
+        t.Load("""{ "objects": [ { "id": "free", "components": [ { "type": "Pointing" } ] }, { "id": "bound", "components": [ { "type": "Aiming", "fields": { "aim": { "ref": "free" } } } ] } ] }""");
+        Assert.Null(t.Get<Pointing>("free").Aim);
+        Assert.Same(t.Object("free"), t.Get<Aiming>("bound").Aim);
     }
 
     [Fact]

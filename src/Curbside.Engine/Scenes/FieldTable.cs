@@ -31,6 +31,12 @@ internal sealed class FieldTable
                 if (mark != null && (mark.Required || mark.MinCount > 0)) required.Add((f, mark.MinCount));
             }
         }
+        foreach (var mark in type.GetCustomAttributes<RequiredSceneFieldAttribute>(inherit: true))
+        {
+            if (!settable.TryGetValue(mark.Field, out var f))
+                throw new InvalidOperationException($"{type.Name} requires the scene field '{mark.Field}', which it does not have");
+            if (!required.Exists(r => r.Item1 == f)) required.Add((f, 0));
+        }
         Settable = settable;
         Injected = injected;
         Required = required;

@@ -14,6 +14,16 @@ public sealed class SceneFieldAttribute : Attribute
 }
 
 /// <summary>
+/// Makes a scene field that the type inherits required for this type (and those derived from it), where the base
+/// that declares it leaves it optional: the scene load fails when the file leaves the field unset.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = true, Inherited = true)]
+public sealed class RequiredSceneFieldAttribute(string field) : Attribute
+{
+    public string Field { get; } = field;
+}
+
+/// <summary>
 /// Creates components of this type before the others when a scene loads (lower first; the default is 0),
 /// for a component whose creation others rely on. Components of the same order follow scene order.
 /// </summary>

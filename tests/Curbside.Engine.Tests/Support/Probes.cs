@@ -72,6 +72,18 @@ public sealed class Strict : Component
     public SceneObject? MustHave => mustHave;
 }
 
+/// <summary>Leaves its aim optional.</summary>
+public class Pointing : Component
+{
+    [SceneField] protected SceneObject? aim;
+
+    public SceneObject? Aim => aim;
+}
+
+/// <summary>Cannot work without the aim that its base leaves optional.</summary>
+[RequiredSceneField(nameof(aim))]
+public sealed class Aiming : Pointing;
+
 /// <summary>Needs a Holder injected, and notes in the journal whether it had it at each callback.</summary>
 public sealed class Needy : Component
 {

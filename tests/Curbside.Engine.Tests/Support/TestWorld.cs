@@ -11,7 +11,7 @@ public sealed class TestWorld(Action<TypeRegistry>? register = null, IReadOnlyLi
     private static TypeRegistry Types(Action<TypeRegistry>? register)
     {
         var types = TypeRegistry.WithEngineTypes();
-        types.Component<Probe>().Component<Holder>().Component<ProbeInstaller>().Component<Needy>().Component<Strict>().Component<Pairs>().Component<EarlyProbe>();
+        types.Component<Probe>().Component<Holder>().Component<ProbeInstaller>().Component<Needy>().Component<Strict>().Component<Pointing>().Component<Aiming>().Component<Pairs>().Component<EarlyProbe>();
         register?.Invoke(types);
         return types;
     }

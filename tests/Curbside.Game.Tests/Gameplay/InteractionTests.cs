@@ -23,6 +23,25 @@ public class InteractionTests
     }
 
     [Fact]
+    public void Props_that_the_scene_gives_no_speaker_get_one_and_the_bag_is_still_taken_and_thrown()
+    {
+        using var g = new GameWorld();
+        WriteAssets(g);
+        var scene = Scene()
+            .Replace("""{ "type": "Speaker", "fields": { "clip": "Sounds/pile.wav" } },""", "")
+            .Replace("""{ "type": "Speaker", "fields": { "clip": "Sounds/scene.wav" } },""", "");
+        Assert.DoesNotContain("Speaker", scene);
+        g.Load(scene);
+        g.Frames(3);
+        Hub(g).UpdateGameState(GameState.emptyHands);
+        PressF(g);
+        Aim(g, View.Dumpster);
+        PressF(g);
+        Assert.Equal(["state emptyHands", "state pickapTrash", "step 0", "state trowTrash", "state emptyHands"], Heard(g));
+        Assert.Empty(g.Log.Errors);
+    }
+
+    [Fact]
     public void Declining_leaves_a_shown_prompt_shown_and_bound_to_the_prop_that_accepted()
     {
         using var g = Ready(GameState.emptyHands);

@@ -9,6 +9,7 @@ using Curbside.Engine.Tweens;
 /// The dumpster: takes the carried bag, opens its lid on step 4 and slams it when the player comes near,
 /// and after step 5 launches the final when the player comes within 5 units.
 /// </summary>
+[RequiredSceneField(nameof(cameraMain))]
 public class Dumpster : InteractableObject
 {
     private static readonly Vector3 CapOpenPose = new(0f, 180f, 0f);

@@ -3,6 +3,7 @@ using Curbside.Engine.Audio;
 using Curbside.Engine.Scenes;
 
 /// <summary>The base of the usable props: shows, binds and hides the shared prompt and plays the prop's sound.</summary>
+[Requires(typeof(Speaker))]
 public abstract class InteractableObject : Component, IInteractable
 {
     [SceneField] protected SceneObject? cameraMain;
