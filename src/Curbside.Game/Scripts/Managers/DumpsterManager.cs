@@ -5,7 +5,7 @@ using Curbside.Engine.Scenes;
 /// <summary>Moves the dumpster to the place of each game step.</summary>
 public class DumpsterManager : Component
 {
-    [SceneField] private List<SceneObject> posistions = new();
+    [SceneField(Required = true)] private List<SceneObject> posistions = new();
     [SceneField(Required = true)] private Dumpster dumpster = null!;
     [Injected] private GameManager gameManager = null!;
 

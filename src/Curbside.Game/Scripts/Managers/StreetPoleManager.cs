@@ -5,7 +5,7 @@ using Curbside.Engine.Scenes;
 /// <summary>Keeps one street lamp lit: the one whose index is the current game step.</summary>
 public class StreetPoleManager : Component
 {
-    [SceneField] private List<Pole> poles = new();
+    [SceneField(Required = true)] private List<Pole> poles = new();
     [Injected] private GameManager gameManager = null!;
 
     protected override void OnCreate() => LightOnly(0);
