@@ -8,8 +8,9 @@ using Raylib_cs;
 namespace Curbside.Desktop.Windowing;
 
 /// <summary>
-/// Runs frames until the window closes or the last frame is done: the engine's update, the window's cursor, the
-/// drawing, the screenshots due, the swap, then the engine's end of frame.
+/// Runs frames until the window closes or the last frame is done: the game's frame-rate cap, the scene's area handed
+/// to the input, the engine's update, the window's cursor, the advert overlay's time, the drawing, the screenshots
+/// due, the swap, the engine's end of frame, then the frame's time and allocation figures.
 /// </summary>
 public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker scene, WindowPainter painter, CursorControl cursor,
     ScreenshotTaker screenshots, FrameTimer timer, FrameStats? stats, LoadTimes? loads, long? lastFrame)

@@ -16,8 +16,10 @@ namespace Curbside.Engine;
 
 /// <summary>
 /// The engine: every facility the game calls, the active scene, and the frame loop.
-/// One frame: input, start callbacks, physics, every-frame callbacks, the update phase of frame tasks,
-/// tweens; then the host draws; then <see cref="EndFrame"/> carries out removals and a requested scene load.
+/// One frame, in <see cref="Update"/>: the clock advances, input is sampled, pointers are routed to the interface,
+/// start callbacks run, physics finds trigger entries, start callbacks run again for what the triggers switched on,
+/// every-frame callbacks run, frame tasks resume (the update phase), tweens advance, and the audio is updated;
+/// then the host draws; then <see cref="EndFrame"/> carries out the removals that are due and a requested scene load.
 /// </summary>
 public sealed class World
 {
@@ -75,7 +77,10 @@ public sealed class World
     /// <summary>True between <see cref="Update"/> and <see cref="EndFrame"/>.</summary>
     public bool InFrame { get; private set; }
 
-    /// <summary>Steps 1 to 6 of a frame. <paramref name="realSeconds"/> is the real time the frame covers.</summary>
+    /// <summary>
+    /// A frame up to the drawing, in the order the class summary gives. <paramref name="realSeconds"/> is the real
+    /// time the frame covers.
+    /// </summary>
     public void Update(float realSeconds)
     {
         if (InFrame) throw new InvalidOperationException("Update called twice without EndFrame.");
@@ -102,7 +107,7 @@ public sealed class World
         }
     }
 
-    /// <summary>Step 8 of a frame: removals that are due, then a scene load that was asked for.</summary>
+    /// <summary>The end of a frame, after the drawing: the removals that are due, then a scene load that was asked for.</summary>
     public void EndFrame()
     {
         if (!InFrame) throw new InvalidOperationException("EndFrame called without Update.");

@@ -76,13 +76,13 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>Turns this frame's pointer changes into press, drag and release events.</summary>
     /// <summary>
     /// Set by the host while it shows something over the whole interface (an advert): pointers that go down then
     /// press nothing, and those already held end as usual.
     /// </summary>
     public bool Covered { get; set; }
 
+    /// <summary>Turns this frame's pointer changes into press, drag and release events.</summary>
     internal void RoutePointers() => _router.Route();
 
     internal void Add(ScreenCanvas canvas) => InsertInSceneOrder(_canvases, canvas);
