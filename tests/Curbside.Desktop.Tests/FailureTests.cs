@@ -6,7 +6,7 @@ namespace Curbside.Desktop.Tests;
 [Collection(HostRuns.Collection)]
 public class FailureTests(HostRuns runs)
 {
-    [Theory]
+    [HostTheory]
     [InlineData("Broken", "Scenes/Broken.json", "field 'shape'")]
     [InlineData("Nowhere", "Scenes/Nowhere.json", "no scene of that name")]
     public void A_scene_that_cannot_be_loaded_ends_the_run_with_exit_code_1_and_the_loaders_error(string scene, string file, string problem)
@@ -17,7 +17,7 @@ public class FailureTests(HostRuns runs)
         Assert.Contains(problem, run.Errors);
     }
 
-    [Theory]
+    [HostTheory]
     [InlineData("NoSound", "Sounds/never-made.wav", null, "no such file")]
     [InlineData("JunkSound", "Sounds/junk.wav", "not a sound at all", "Sounds/junk.wav")]
     [InlineData("JunkPicture", "Pictures/junk.png", "\u0000\u0001 not a picture", "Pictures/junk.png")]
@@ -32,7 +32,7 @@ public class FailureTests(HostRuns runs)
         Assert.Contains(problem, run.Errors);
     }
 
-    [Fact]
+    [HostFact(HostNeed.Linux)]
     public void Without_a_display_the_run_ends_with_exit_code_1_and_says_why()
     {
         var run = runs.Install.Run("--frames", "3", "--data-dir", runs.Install.Scratch("no-display-data"));
