@@ -25,6 +25,17 @@ public class DemoRunTests(HostRuns runs)
     }
 
     [HostFact]
+    public void The_run_keeps_its_log_beside_the_save_with_the_lines_of_standard_output()
+    {
+        var run = runs.Demo;
+        Assert.True(run.Code == 0, run.ToString());
+        string file = Assert.Single(Directory.GetFiles(Path.Combine(runs.DemoDataDir, "logs")));
+        var lines = File.ReadAllLines(file);
+        Assert.StartsWith("info curbside ", lines[0]);
+        Assert.Equal(run.OutputLines, lines[1..]);
+    }
+
+    [HostFact]
     public void Screenshots_of_the_first_and_the_last_frame_show_a_drawn_scene()
     {
         Assert.True(runs.Demo.Code == 0, runs.Demo.ToString());

@@ -11,10 +11,14 @@ public class FailureTests(HostRuns runs)
     [InlineData("Nowhere", "Scenes/Nowhere.json", "no scene of that name")]
     public void A_scene_that_cannot_be_loaded_ends_the_run_with_exit_code_1_and_the_loaders_error(string scene, string file, string problem)
     {
-        var run = runs.Install.RunInWindow("--scene", scene, "--frames", "3", "--data-dir", runs.Install.Scratch("broken-data"));
+        string data = runs.Install.Scratch($"{scene}-broken-data");
+        var run = runs.Install.RunInWindow("--scene", scene, "--frames", "3", "--data-dir", data);
         Assert.True(run.Code == 1, run.ToString());
         Assert.Contains(file, run.Errors);
         Assert.Contains(problem, run.Errors);
+        // A player without a console finds the reason in the run's log.
+        string logged = File.ReadAllLines(Assert.Single(Directory.GetFiles(Path.Combine(data, "logs"))))[^1];
+        Assert.Equal("error " + run.Errors.TrimEnd('\n')["curbside: ".Length..], logged);
     }
 
     [HostTheory]
