@@ -90,7 +90,8 @@ public static class Host
         var loads = options.Stats ? LoadTimes.SinceProcessStart() : null;
         try
         {
-            new FrameLoop(world, window, scene, painter, cursor, screenshots, new FrameTimer(options.FixedStep), stats, loads, options.Frames).Run();
+            new FrameLoop(world, window, scene, painter, cursor, new FullscreenKeys(window, world.Log), screenshots,
+                new FrameTimer(options.FixedStep), stats, loads, options.Frames).Run();
         }
         catch (Exception e) when (IsSceneFault(e))
         {

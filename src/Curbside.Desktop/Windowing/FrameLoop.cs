@@ -8,11 +8,11 @@ using Raylib_cs;
 namespace Curbside.Desktop.Windowing;
 
 /// <summary>
-/// Runs frames until the window closes or the last frame is done: the engine's update, the window's cursor, the
-/// drawing, the screenshots due, the swap, then the engine's end of frame.
+/// Runs frames until the window closes or the last frame is done: the engine's update, the window's cursor and
+/// fullscreen keys, the drawing, the screenshots due, the swap, then the engine's end of frame.
 /// </summary>
 public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker scene, WindowPainter painter, CursorControl cursor,
-    ScreenshotTaker screenshots, FrameTimer timer, FrameStats? stats, LoadTimes? loads, long? lastFrame)
+    FullscreenKeys fullscreen, ScreenshotTaker screenshots, FrameTimer timer, FrameStats? stats, LoadTimes? loads, long? lastFrame)
 {
     public void Run()
     {
@@ -30,6 +30,7 @@ public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker s
             bool loadAsked = world.Scenes.IsLoadPending;
             long frame = world.Time.Frame;
             cursor.Follow(world.Input);
+            fullscreen.Follow(world.Input);
             painter.Follow(world, area);
             Raylib.BeginDrawing();
             painter.Draw(world, area);
