@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Curbside.Desktop.Tests.Support;
 
 /// <summary>What one start of the host printed, and how it ended.</summary>
@@ -83,6 +81,18 @@ public sealed class HostInstall : IDisposable
             return Start("bash", [AudioCapture.Tool, recording, "--", "xvfb-run", .. XvfbArgs(display), "dotnet", .. HostArgs(args)]);
     }
 
+    /// <summary>
+    /// Starts another copy of the program (an unpacked package's) under xvfb-run, without a sound device, in the given
+    /// working folder; one window run at a time, as for this copy's.
+    /// </summary>
+    public static HostExit RunProgramInWindow(string executable, string workingDirectory, TimeSpan timeout, params string[] args)
+    {
+        HostTools.Require(HostNeed.Window);
+        var display = VirtualDisplay.Default;
+        lock (DisplayLock)
+            return ProcessRun.Run("xvfb-run", [.. XvfbArgs(display), executable, .. args], workingDirectory, timeout, NoSound);
+    }
+
     /// <summary>Starts the host with no display.</summary>
     public HostExit Run(params string[] args) => Start("dotnet", HostArgs(args), withoutDisplay: true);
 
@@ -104,28 +114,8 @@ public sealed class HostInstall : IDisposable
     // The host's own command line after "dotnet".
     private string[] HostArgs(string[] args) => [Path.Combine(Folder, "curbside.dll"), .. args];
 
-    private HostExit Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool withoutDisplay = false)
-    {
-        var start = new ProcessStartInfo(program)
-        {
-            WorkingDirectory = Root,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        if (withoutDisplay) start.Environment.Remove("DISPLAY");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the host did not end within {Timeout.TotalMinutes} minutes: {program} {string.Join(' ', args)}");
-        }
-        return new HostExit(process.ExitCode, output.Result.Replace("\r", ""), errors.Result.Replace("\r", ""));
-    }
+    private HostExit Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool withoutDisplay = false) =>
+        ProcessRun.Run(program, args, Root, Timeout, environment, withoutDisplay);
 
     private static void CopyTree(string from, string to)
     {
