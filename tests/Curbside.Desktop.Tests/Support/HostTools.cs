@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Curbside.Desktop.Tests.Support;
 
 /// <summary>What a test that starts the host asks of the machine beyond the SDK.</summary>
@@ -50,7 +52,10 @@ public static class HostTools
 
     /// <summary>The skip reason for a test with this need: null where it runs (the tools are here, or CI is set).</summary>
     public static string? SkipReason(HostNeed need) =>
-        InCi || Missing(need) is not string why ? null : why + "; skipped (with CI set it fails instead)";
+        InCi || Missing(need) is not string why ? null : why + "; with CI set this test fails instead";
+
+    /// <summary>A skipped test's name with the reason; null (the usual name) for a test that runs.</summary>
+    public static string? SkippedName(string test, string? skip) => skip == null ? null : $"{test} [skipped: {skip}]";
 
     internal static string? FindOnPath(string program)
     {
@@ -72,8 +77,11 @@ public static class HostTools
     }
 }
 
-/// <summary>A host test that needs more than the SDK: skipped, saying why, where that is missing and CI is not set.</summary>
-public sealed class HostFactAttribute(HostNeed need = HostNeed.Window) : FactAttribute
+/// <summary>
+/// A host test that needs more than the SDK: skipped where that is missing and CI is not set. The reason is also put in
+/// the test's name, since dotnet test shows a skipped test's name but not its reason.
+/// </summary>
+public sealed class HostFactAttribute(HostNeed need = HostNeed.Window, [CallerMemberName] string test = "") : FactAttribute
 {
     /// <summary>A run that takes minutes: it runs only when long runs are on.</summary>
     public bool Long { get; set; }
@@ -83,14 +91,26 @@ public sealed class HostFactAttribute(HostNeed need = HostNeed.Window) : FactAtt
         get => base.Skip ?? (Long ? LongRuns.SkipReason : null) ?? HostTools.SkipReason(need);
         set => base.Skip = value;
     }
+
+    public override string? DisplayName
+    {
+        get => base.DisplayName ?? HostTools.SkippedName(test, Skip);
+        set => base.DisplayName = value;
+    }
 }
 
-/// <summary>A table of host cases that needs more than the SDK, skipped as <see cref="HostFactAttribute"/> is.</summary>
-public sealed class HostTheoryAttribute(HostNeed need = HostNeed.Window) : TheoryAttribute
+/// <summary>A table of host cases that needs more than the SDK, skipped and named as <see cref="HostFactAttribute"/> is.</summary>
+public sealed class HostTheoryAttribute(HostNeed need = HostNeed.Window, [CallerMemberName] string test = "") : TheoryAttribute
 {
     public override string? Skip
     {
         get => base.Skip ?? HostTools.SkipReason(need);
         set => base.Skip = value;
+    }
+
+    public override string? DisplayName
+    {
+        get => base.DisplayName ?? HostTools.SkippedName(test, Skip);
+        set => base.DisplayName = value;
     }
 }
