@@ -31,6 +31,20 @@ public class DataFolderTests
     }
 
     [Theory]
+    [InlineData(HostSystem.Windows, "USERPROFILE=C:\\Users\\Ann;LOCALAPPDATA=C:\\Users\\Ann\\AppData\\Local", "C:\\Users\\Ann\\.local\\share\\curbside")]
+    [InlineData(HostSystem.Windows, "XDG_DATA_HOME=D:\\xdg;USERPROFILE=C:\\Users\\Ann", "D:\\xdg\\curbside")]
+    [InlineData(HostSystem.MacOS, "HOME=/Users/ann", "/Users/ann/.local/share/curbside")]
+    [InlineData(HostSystem.MacOS, "XDG_DATA_HOME=/data/xdg;HOME=/Users/ann", "/data/xdg/curbside")]
+    [InlineData(HostSystem.MacOS, "", null)]
+    [InlineData(HostSystem.Linux, "HOME=/home/ann", null)]
+    public void Earlier_versions_kept_it_where_linux_does_on_every_system(HostSystem system, string variables, string? expected)
+    {
+        var environment = variables.Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(v => v.Split('=', 2)).ToDictionary(v => v[0], v => v[1]);
+        Assert.Equal(expected, DataFolder.Earlier(system, name => environment.GetValueOrDefault(name)));
+    }
+
+    [Theory]
     [InlineData("/tmp/curbside-xdg-test")]
     [InlineData(null)]
     [InlineData("relative/xdg")]

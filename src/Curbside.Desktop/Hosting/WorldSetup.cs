@@ -55,6 +55,7 @@ public static class WorldSetup
         string folder = DataFolderFor(options);
         try
         {
+            if (dataDir == null) EarlierSave.CarryOver(DataFolder.EarlierDefault(), folder, log);
             return new FilePreferenceStore(folder, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

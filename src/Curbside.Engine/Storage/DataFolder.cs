@@ -33,6 +33,21 @@ public static class DataFolder
         return root == null ? null : Join(system, root, Name);
     }
 
+    /// <summary>
+    /// Where earlier versions kept the data on every system: $XDG_DATA_HOME/curbside, else ~/.local/share/curbside
+    /// in the user's home. Null on Linux, where that is still the data folder.
+    /// </summary>
+    public static string? Earlier(HostSystem system, Func<string, string?> variable)
+    {
+        if (system == HostSystem.Linux) return null;
+        string home = system == HostSystem.Windows ? "USERPROFILE" : "HOME";
+        string? root = Absolute(variable("XDG_DATA_HOME"), system) ?? Under(Absolute(variable(home), system), system, ".local", "share");
+        return root == null ? null : Join(system, root, Name);
+    }
+
+    /// <summary>This machine's <see cref="Earlier"/> folder.</summary>
+    public static string? EarlierDefault() => Earlier(Current, MachineVariable);
+
     // As the runtime does, a process started without HOME uses its account's home folder.
     private static string? MachineVariable(string name) =>
         Environment.GetEnvironmentVariable(name) is { Length: > 0 } value ? value
