@@ -63,7 +63,7 @@ public sealed class StreetRecording
             Types = Curbside.Game.GameTypes.Create(),
             Preferences = new MemoryPreferenceStore(),
             LogSinks = [new ErrorsTo(log)],
-            FieldOverrides = WorldSetup.Overrides(options.Profile),
+            FieldOverrides = WorldSetup.Overrides(options),
             InputSource = new ScriptPlayer(InputScript.Load(options.InputFile), options.Profile, area),
         });
         WorldSetup.OpenScene(world, options.Scene);

@@ -22,6 +22,11 @@ public static class Program
             Console.Out.Write(OptionParser.Usage());
             return ExitCode.Done;
         }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"curbside {ProductVersion.Text}");
+            return ExitCode.Done;
+        }
         return Host.Run(options, Console.Out, Console.Error);
     }
 }

@@ -3,8 +3,8 @@ using Curbside.Desktop.Tests.Support;
 namespace Curbside.Desktop.Tests;
 
 /// <summary>
-/// The host under the shared audio capture tool, which gives it a sound server of its own and records it in real
-/// time: what the scene plays is heard. Skipped where pulseaudio, sox or the tool are missing.
+/// The host under the repository's audio capture script, which gives it a sound server of its own and records it in real
+/// time: what the scene plays is heard. Skipped where pulseaudio, sox or xvfb-run are missing and CI is not set.
 /// </summary>
 [Collection(HostRuns.Collection)]
 public class AudioCaptureTests(HostRuns runs)
@@ -12,7 +12,7 @@ public class AudioCaptureTests(HostRuns runs)
     // A silent null sink records exact zeros; the demo's night loop at its volume is a few hundredths.
     private const double Audible = 0.005;
 
-    [AudioCaptureFact]
+    [HostFact(HostNeed.AudioCapture)]
     public void The_demos_night_loop_is_heard()
     {
         string recording = runs.Install.Scratch("demo-sound.wav");
@@ -25,7 +25,7 @@ public class AudioCaptureTests(HostRuns runs)
         Assert.True(rms > Audible, $"the recording of {sound.Seconds:0.0} s has an RMS amplitude of {rms:0.00000}\n{run}");
     }
 
-    [AudioCaptureFact]
+    [HostFact(HostNeed.AudioCapture)]
     public void A_looping_clip_plays_on_long_after_its_first_round()
     {
         string recording = runs.Install.Scratch("loop-sound.wav");

@@ -15,14 +15,14 @@ public class ControlsRunTests(HostRuns runs)
         return runs.Controls;
     }
 
-    [Fact]
+    [HostFact]
     public void The_start_click_locks_and_hides_the_cursor_and_Escape_frees_and_shows_it_without_closing_the_window()
     {
         var cursor = Run().OutputLines.Where(line => line.StartsWith("info cursor: ", StringComparison.Ordinal));
         Assert.Equal(["info cursor: locked, hidden", "info cursor: Escape released the cursor", "info cursor: free, shown"], cursor);
     }
 
-    [Fact]
+    [HostFact]
     public void An_advert_watched_to_its_end_is_rewarded_and_one_closed_with_its_close_mark_is_not()
     {
         var lines = Run().OutputLines;
@@ -32,7 +32,7 @@ public class ControlsRunTests(HostRuns runs)
         Assert.True(Array.IndexOf(lines, "info Reward its working") < Array.LastIndexOf(lines, "info Reward show"), runs.Controls.ToString());
     }
 
-    [Fact]
+    [HostFact]
     public void The_advert_overlay_covers_the_buttons_while_it_shows_and_leaves_them_when_it_has_closed()
     {
         Run();

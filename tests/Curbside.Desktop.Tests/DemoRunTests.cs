@@ -14,7 +14,7 @@ public class DemoRunTests(HostRuns runs)
     private static readonly (byte R, byte G, byte B) TitleColour = (0xB4, 0xF0, 0xFF);
     private const int TitleLeft = 140, TitleTop = 28, TitleWidth = 1000, TitleHeight = 120;
 
-    [Fact]
+    [HostFact]
     public void The_run_ends_with_exit_code_0_and_standard_output_holds_only_log_lines_level_first()
     {
         var run = runs.Demo;
@@ -24,7 +24,18 @@ public class DemoRunTests(HostRuns runs)
         Assert.True(Directory.Exists(runs.DemoDataDir), "the preferences folder named by --data-dir was not used");
     }
 
-    [Fact]
+    [HostFact]
+    public void The_run_keeps_its_log_beside_the_save_with_the_lines_of_standard_output()
+    {
+        var run = runs.Demo;
+        Assert.True(run.Code == 0, run.ToString());
+        string file = Assert.Single(Directory.GetFiles(Path.Combine(runs.DemoDataDir, "logs")));
+        var lines = File.ReadAllLines(file);
+        Assert.StartsWith("info curbside ", lines[0]);
+        Assert.Equal(run.OutputLines, lines[1..]);
+    }
+
+    [HostFact]
     public void Screenshots_of_the_first_and_the_last_frame_show_a_drawn_scene()
     {
         Assert.True(runs.Demo.Code == 0, runs.Demo.ToString());
@@ -40,7 +51,7 @@ public class DemoRunTests(HostRuns runs)
         }
     }
 
-    [Fact]
+    [HostFact]
     public void The_titles_two_lines_of_glyphs_are_drawn_in_its_colour_inside_its_rectangle_and_nowhere_else()
     {
         Assert.True(runs.Demo.Code == 0, runs.Demo.ToString());
@@ -59,7 +70,7 @@ public class DemoRunTests(HostRuns runs)
         Assert.Equal(0, outside);
     }
 
-    [Fact]
+    [HostFact]
     public void A_scripted_click_on_the_button_switches_on_the_alarm_box_that_a_later_screenshot_shows()
     {
         Assert.True(runs.Demo.Code == 0, runs.Demo.ToString());
@@ -69,7 +80,7 @@ public class DemoRunTests(HostRuns runs)
         Assert.True(before < 50 && after > 2000, $"red pixels in the box's region: {before} before the click, {after} after");
     }
 
-    [Fact]
+    [HostFact]
     public void Without_a_sound_device_the_run_warns_once_and_plays_to_its_end()
     {
         var run = runs.Demo;
@@ -79,7 +90,7 @@ public class DemoRunTests(HostRuns runs)
         Assert.Contains("plays silent", warning);
     }
 
-    [Fact]
+    [HostFact]
     public void Steady_frames_allocate_no_managed_memory()
     {
         var stats = Assert.Single(runs.Demo.OutputLines, line => line.StartsWith("info frame time", StringComparison.Ordinal));

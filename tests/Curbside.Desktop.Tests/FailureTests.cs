@@ -6,18 +6,22 @@ namespace Curbside.Desktop.Tests;
 [Collection(HostRuns.Collection)]
 public class FailureTests(HostRuns runs)
 {
-    [Theory]
+    [HostTheory]
     [InlineData("Broken", "Scenes/Broken.json", "field 'shape'")]
     [InlineData("Nowhere", "Scenes/Nowhere.json", "no scene of that name")]
     public void A_scene_that_cannot_be_loaded_ends_the_run_with_exit_code_1_and_the_loaders_error(string scene, string file, string problem)
     {
-        var run = runs.Install.RunInWindow("--scene", scene, "--frames", "3", "--data-dir", runs.Install.Scratch("broken-data"));
+        string data = runs.Install.Scratch($"{scene}-broken-data");
+        var run = runs.Install.RunInWindow("--scene", scene, "--frames", "3", "--data-dir", data);
         Assert.True(run.Code == 1, run.ToString());
         Assert.Contains(file, run.Errors);
         Assert.Contains(problem, run.Errors);
+        // A player without a console finds the reason in the run's log.
+        string logged = File.ReadAllLines(Assert.Single(Directory.GetFiles(Path.Combine(data, "logs"))))[^1];
+        Assert.Equal("error " + run.Errors.TrimEnd('\n')["curbside: ".Length..], logged);
     }
 
-    [Theory]
+    [HostTheory]
     [InlineData("NoSound", "Sounds/never-made.wav", null, "no such file")]
     [InlineData("JunkSound", "Sounds/junk.wav", "not a sound at all", "Sounds/junk.wav")]
     [InlineData("JunkPicture", "Pictures/junk.png", "\u0000\u0001 not a picture", "Pictures/junk.png")]
@@ -32,7 +36,7 @@ public class FailureTests(HostRuns runs)
         Assert.Contains(problem, run.Errors);
     }
 
-    [Fact]
+    [HostFact(HostNeed.Linux)]
     public void Without_a_display_the_run_ends_with_exit_code_1_and_says_why()
     {
         var run = runs.Install.Run("--frames", "3", "--data-dir", runs.Install.Scratch("no-display-data"));

@@ -25,7 +25,7 @@ public class LayoutRunTests(HostRuns runs)
 
     private static int Luminance((byte R, byte G, byte B) p) => (p.R * 3 + p.G * 6 + p.B) / 10;
 
-    [Fact]
+    [HostFact]
     public void An_object_at_plus_x_shows_on_the_right_and_one_at_plus_y_above_the_centre()
     {
         var image = Shot();
@@ -38,7 +38,7 @@ public class LayoutRunTests(HostRuns runs)
         Assert.InRange(greenY, 0.0, 0.3);
     }
 
-    [Fact]
+    [HostFact]
     public void The_wall_near_the_point_light_is_brighter_than_the_wall_out_of_its_range()
     {
         var image = Shot();
@@ -47,7 +47,7 @@ public class LayoutRunTests(HostRuns runs)
         Assert.True(lit > unlit + 20, $"lower left {lit:0.0}, lower middle {unlit:0.0}");
     }
 
-    [Fact]
+    [HostFact]
     public void The_spot_lights_only_a_small_disc_ahead_of_it_in_the_upper_left()
     {
         var image = Shot();
@@ -58,7 +58,7 @@ public class LayoutRunTests(HostRuns runs)
         Assert.InRange(y, 0.0, 0.5);
     }
 
-    [Fact]
+    [HostFact]
     public void The_picture_repeats_across_its_quad_as_its_texture_scale_says()
     {
         var image = Shot();
@@ -82,7 +82,7 @@ public class LayoutRunTests(HostRuns runs)
         Assert.Equal(2, stripes);
     }
 
-    [Fact]
+    [HostFact]
     public void Nothing_is_drawn_from_an_inactive_object_or_a_disabled_visual()
     {
         var image = Shot();

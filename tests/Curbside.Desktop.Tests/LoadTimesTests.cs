@@ -47,7 +47,7 @@ public class LoadTimesTests
 [Collection(HostRuns.Collection)]
 public class RestartRunTests(HostRuns runs)
 {
-    [Fact]
+    [HostFact]
     public void Stats_report_the_start_up_and_each_restart_within_the_run_wall_time()
     {
         string input = runs.Script("restart-input.txt",

@@ -1,4 +1,7 @@
+using Curbside.Desktop.Hosting;
 using Curbside.Desktop.Options;
+using Curbside.Engine.Scenes;
+using orvel;
 
 namespace Curbside.Desktop.Tests;
 
@@ -34,6 +37,45 @@ public class OptionParserTests
     }
 
     [Theory]
+    [InlineData(new[] { "-h" }, "ShowHelp")]
+    [InlineData(new[] { "--help" }, "ShowHelp")]
+    [InlineData(new[] { "--version" }, "ShowVersion")]
+    [InlineData(new[] { "--fullscreen" }, "Fullscreen")]
+    [InlineData(new[] { "--frames", "3", "--fullscreen", "--" }, "Fullscreen")]
+    [InlineData(new[] { "--" }, "")]
+    public void The_conventional_flags_are_read_and_a_last_double_dash_ends_the_options(string[] args, string flag)
+    {
+        var o = OptionParser.Parse(args);
+        var set = new Dictionary<string, bool>
+        {
+            ["ShowHelp"] = o.ShowHelp, ["ShowVersion"] = o.ShowVersion, ["Fullscreen"] = o.Fullscreen,
+        };
+        Assert.All(set, f => Assert.Equal(f.Key == flag, f.Value));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Language.English, "--language", "english")]
+    [InlineData(Language.Russian, "--language=russian")]
+    public void The_language_option_replaces_the_scenes_language_and_without_it_the_scene_keeps_its_own(Language? expected, params string[] args)
+    {
+        var o = OptionParser.Parse(args);
+        Assert.Equal(expected, o.Language);
+        var overrides = WorldSetup.Overrides(o with { Profile = Profile.Phone });
+        Assert.Contains(new FieldOverride("OrvelSdk", "isMobile", true), overrides);
+        Assert.Equal(expected is Language l ? [new FieldOverride("OrvelSdk", "language", l)] : [],
+            overrides.Where(f => f.Field == "language"));
+    }
+
+    [Fact]
+    public void The_usage_lists_the_conventional_options()
+    {
+        var usage = OptionParser.Usage().Split('\n');
+        foreach (var head in new[] { "-h, --help", "--version", "--fullscreen", "--language russian|english", "--  " })
+            Assert.Contains(usage, line => line.StartsWith("  " + head, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("unknown option '--fast'", "--fast")]
     [InlineData("unexpected argument 'Street'", "Street")]
     [InlineData("--frames needs a value", "--frames")]
@@ -55,6 +97,12 @@ public class OptionParserTests
     [InlineData("--window needs WIDTHxHEIGHT with sides from 64 to 16384, not '1280x-720'", "--window", "1280x-720")]
     [InlineData("--profile must be desktop or phone, not 'tablet'", "--profile", "tablet")]
     [InlineData("--no-vsync takes no value", "--no-vsync=yes")]
+    [InlineData("unexpected argument '-x'", "-x")]
+    [InlineData("unexpected argument '--frames'", "--", "--frames", "3")]
+    [InlineData("unexpected argument 'Street'", "--frames", "3", "--", "Street")]
+    [InlineData("--help is given more than once", "-h", "--help")]
+    [InlineData("--language must be russian or english, not 'French'", "--language", "French")]
+    [InlineData("--language needs a value", "--language")]
     public void A_bad_command_line_is_refused_with_a_message_naming_the_option(string message, params string[] args)
     {
         var e = Assert.Throws<OptionException>(() => OptionParser.Parse(args));

@@ -20,11 +20,11 @@ public sealed class StreetWindowTests : IDisposable
     // The whole street is some 1,900 frames.
     private readonly HostInstall _install = new() { Timeout = TimeSpan.FromMinutes(10) };
 
-    [Fact]
+    [HostFact]
     public void On_a_phone_the_start_screen_and_the_first_step_are_drawn_each_as_a_picture_of_its_own() =>
         AssertDrawnApart(Play(StreetPlay.Phone));
 
-    [LongFact]
+    [HostFact(Long = true)]
     public void On_a_desktop_the_five_moments_of_the_whole_street_are_drawn_each_as_a_picture_of_its_own() =>
         AssertDrawnApart(Play(StreetPlay.Desktop));
 

@@ -67,21 +67,4 @@ public sealed class PreferencesTests : IDisposable
         store.SetText("saveLocal", "fresh");
         Assert.Equal("fresh", Open().GetText("saveLocal"));
     }
-
-    [Fact]
-    public void The_default_folder_follows_xdg_data_home()
-    {
-        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
-            Assert.Equal("/tmp/xdg-test/curbside", FilePreferenceStore.DefaultFolder());
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.EndsWith("/.local/share/curbside", FilePreferenceStore.DefaultFolder());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
-        }
-    }
 }

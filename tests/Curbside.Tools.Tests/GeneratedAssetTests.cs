@@ -63,12 +63,72 @@ public class GeneratedAssetTests(GeneratedAssets assets) : IClassFixture<Generat
 
     public static TheoryData<string> Tileables => new() { "asphalt.png", "pavement.png", "brick.png", "wood.png", "metal.png", "grass.png" };
 
+    /// <summary>The icon files the packages take, and the sizes of the images in each.</summary>
+    public static TheoryData<string, int[]> Icons => new()
+    {
+        { "curbside.png", [256] },
+        { "curbside.ico", [16, 24, 32, 48, 64, 128, 256] },
+        { "curbside.icns", [16, 32, 64, 128, 256, 512, 1024] },
+    };
+
     [Fact]
     public void The_generator_makes_exactly_the_files_the_game_names()
     {
-        var expected = Sounds.Select(row => (string)row[0]).Concat(Pictures.Select(row => (string)row[0])).Order();
+        var expected = Sounds.Select(row => (string)row[0]).Concat(Pictures.Select(row => (string)row[0]))
+            .Concat(Icons.Select(row => (string)row[0])).Order();
         Assert.Equal(expected, assets.Files.Keys.Order());
-        Assert.All(assets.Paths, path => Assert.Matches(@"^(Sounds/[a-z_]+\.wav|Pictures/[a-z_]+\.png)$", path));
+        Assert.All(assets.Paths, path => Assert.Matches(@"^(Sounds/[a-z_]+\.wav|Pictures/[a-z_]+\.png|Icon/curbside\.(png|ico|icns))$", path));
+    }
+
+    [Theory]
+    [MemberData(nameof(Icons))]
+    public void Icon_holds_each_size_as_a_picture_of_that_size_on_a_rounded_transparent_tile(string name, int[] sizes)
+    {
+        var images = IconImages(name, assets.Files[name]);
+        Assert.Equal(sizes, images.Select(i => i.Size));
+        foreach (var (size, png) in images)
+        {
+            var image = PngDecoder.Decode(png);
+            Assert.Equal((size, size), (image.Width, image.Height));
+            // The corners lie outside the rounded tile, its middle inside.
+            Assert.True(image.Channel(0, 0, 3) < 8 && image.Channel(size - 1, size - 1, 3) < 8, $"{name} at {size}: a corner is not transparent");
+            Assert.Equal(255, image.Channel(size / 2, size / 2, 3));
+        }
+    }
+
+    // The images of a PNG, an .ico (a directory of entries, each pointing at a PNG) or an .icns (typed big-endian elements).
+    private static (int Size, byte[] Png)[] IconImages(string name, byte[] file)
+    {
+        if (name.EndsWith(".png", StringComparison.Ordinal)) return [(PngDecoder.Decode(file).Width, file)];
+        var images = new List<(int, byte[])>();
+        if (name.EndsWith(".ico", StringComparison.Ordinal))
+        {
+            Assert.Equal([0, 0, 1, 0], file[..4]);
+            int count = BitConverter.ToUInt16(file, 4);
+            for (int i = 0; i < count; i++)
+            {
+                int entry = 6 + 16 * i;
+                int size = file[entry] == 0 ? 256 : file[entry];
+                Assert.Equal(file[entry], file[entry + 1]);
+                int length = BitConverter.ToInt32(file, entry + 8), offset = BitConverter.ToInt32(file, entry + 12);
+                images.Add((size, file[offset..(offset + length)]));
+            }
+            return [.. images];
+        }
+        Assert.Equal("icns"u8.ToArray(), file[..4]);
+        Assert.Equal(file.Length, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(4)));
+        var sizeOfType = new Dictionary<string, int>
+        {
+            ["icp4"] = 16, ["icp5"] = 32, ["icp6"] = 64, ["ic07"] = 128, ["ic08"] = 256, ["ic09"] = 512, ["ic10"] = 1024,
+        };
+        for (int at = 8; at < file.Length;)
+        {
+            string type = System.Text.Encoding.ASCII.GetString(file, at, 4);
+            int length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at + 4));
+            images.Add((sizeOfType[type], file[(at + 8)..(at + length)]));
+            at += length;
+        }
+        return [.. images];
     }
 
     [Theory]

@@ -43,7 +43,30 @@ internal sealed record PictureAsset(string FileName, bool Opaque, Func<Canvas> R
     }
 }
 
-/// <summary>Every file the game needs, by the names its scenes use.</summary>
+/// <summary>The program's icon in one of the forms the systems take: a PNG, a Windows .ico or a macOS .icns, each image drawn at its size.</summary>
+internal sealed record IconAsset(string FileName, int[] Sizes) : IAsset
+{
+    public string RelativePath => $"Icon/{FileName}";
+
+    public GeneratedFile Generate()
+    {
+        var images = Sizes.Select(size =>
+        {
+            var canvas = AppIcon.Draw(size);
+            return (size, PngWriter.Encode(size, size, canvas.ToRgba8()));
+        }).ToArray();
+        byte[] bytes = Path.GetExtension(FileName) switch
+        {
+            ".png" => images.Single().Item2,
+            ".ico" => IcoWriter.Encode(images),
+            ".icns" => IcnsWriter.Encode(images),
+            _ => throw new InvalidOperationException($"no icon format for {FileName}"),
+        };
+        return new GeneratedFile(RelativePath, bytes, $"icon, {string.Join(", ", Sizes.Select(s => $"{s}x{s}"))}");
+    }
+}
+
+/// <summary>Every file the game needs, by the names its scenes use, and its icon for the packages.</summary>
 internal static class AssetCatalog
 {
     public static readonly SoundAsset[] Sounds =
@@ -89,7 +112,15 @@ internal static class AssetCatalog
 
     public static IEnumerable<PictureAsset> Pictures => Overlays.Concat(Textures);
 
-    public static IEnumerable<IAsset> All => Sounds.Concat<IAsset>(Pictures);
+    /// <summary>The icon of the packages: the Linux desktop entry's, the Windows program's, the macOS bundle's.</summary>
+    public static readonly IconAsset[] Icons =
+    [
+        new("curbside.png", [256]),
+        new("curbside.ico", [16, 24, 32, 48, 64, 128, 256]),
+        new("curbside.icns", [16, 32, 64, 128, 256, 512, 1024]),
+    ];
+
+    public static IEnumerable<IAsset> All => Sounds.Concat<IAsset>(Pictures).Concat(Icons);
 
     /// <summary>Makes the assets side by side; each has its own seed, so the order changes nothing in the bytes.</summary>
     public static GeneratedFile[] Generate(IReadOnlyList<IAsset> assets)

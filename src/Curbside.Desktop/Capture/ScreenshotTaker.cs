@@ -1,5 +1,6 @@
 using Curbside.Desktop.Hosting;
 using Curbside.Desktop.Options;
+using Curbside.Desktop.Windowing;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Capture;
@@ -33,6 +34,29 @@ public sealed class ScreenshotTaker
         return took;
     }
 
+    // Every pixel of the framebuffer, top row first. raylib's own screen capture sizes it in its scaled units, which
+    // on a scaled display miss the window's size once it was resized.
+    private static unsafe bool ExportFramebuffer(string path)
+    {
+        int width = WindowPixels.Width, height = WindowPixels.Height;
+        var image = new Image
+        {
+            Data = Rlgl.ReadScreenPixels(width, height),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        try
+        {
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     private static void Save(string file)
     {
         string path = Path.GetFullPath(file);
@@ -46,9 +70,7 @@ public sealed class ScreenshotTaker
         }
         // What was drawn may still wait in raylib's batch.
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        bool saved = ExportFramebuffer(path);
         if (!saved) throw new HostFailure($"the screenshot {path} could not be written");
     }
 }

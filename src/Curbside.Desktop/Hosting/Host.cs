@@ -21,31 +21,49 @@ public static class Host
 
     public static int Run(HostOptions options, TextWriter output, TextWriter errors)
     {
-        var sink = new TextLogSink(output);
+        var console = new TextLogSink(output);
+        var report = new ErrorReport(errors);
         try
         {
+            using var logFile = StartLogFile(WorldSetup.DataFolderFor(options), console);
+            report.LogFile = logFile;
+            ILogSink[] sinks = logFile == null ? [console] : [console, logFile];
             var screenshots = new ScreenshotTaker(options.Screenshots);
             var scene = new SceneAreaTracker();
             var input = InputFor(options, scene);
-            var log = new Log(sink);
+            var log = new Log(sinks);
             RaylibLog.SendTo(log);
             using var sound = SoundDevice.Open(log);
-            var world = WorldSetup.Create(options, sink, input, sound.Backend);
+            var world = WorldSetup.Create(options, sinks, input, sound.Backend);
             try
             {
                 WorldSetup.OpenScene(world, options.Scene);
             }
             catch (Exception e) when (IsSceneFault(e))
             {
-                errors.WriteLine("curbside: " + e.Message);
+                report.Write(e.Message);
                 return ExitCode.RunFailed;
             }
-            return RunWindow(world, options, scene, screenshots, errors);
+            return RunWindow(world, options, scene, screenshots, report);
         }
         catch (HostFailure e)
         {
-            errors.WriteLine("curbside: " + e.Message);
+            report.Write(e.Message);
             return e.ExitCode;
+        }
+    }
+
+    /// <summary>The run's log file beside the save; null, with a warning, where it cannot be written (the run goes on).</summary>
+    private static LogFile? StartLogFile(string dataFolder, ILogSink console)
+    {
+        try
+        {
+            return LogFile.Start(dataFolder, DateTimeOffset.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            console.Write(LogLevel.Warning, $"no log file in {Path.Combine(dataFolder, LogFile.FolderName)} ({e.Message}); the log goes to standard output only");
+            return null;
         }
     }
 
@@ -63,7 +81,7 @@ public static class Host
         }
     }
 
-    private static int RunWindow(World world, HostOptions options, SceneAreaTracker scene, ScreenshotTaker screenshots, TextWriter errors)
+    private static int RunWindow(World world, HostOptions options, SceneAreaTracker scene, ScreenshotTaker screenshots, ErrorReport report)
     {
         using var window = GameWindow.Open(options);
         using var painter = new WindowPainter(world);
@@ -72,16 +90,17 @@ public static class Host
         var loads = options.Stats ? LoadTimes.SinceProcessStart() : null;
         try
         {
-            new FrameLoop(world, window, scene, painter, cursor, screenshots, new FrameTimer(options.FixedStep), stats, loads, options.Frames).Run();
+            new FrameLoop(world, window, scene, painter, cursor, new FullscreenKeys(window, world.Log), screenshots,
+                new FrameTimer(options.FixedStep), stats, loads, options.Frames).Run();
         }
         catch (Exception e) when (IsSceneFault(e))
         {
             // A scene the game asked for while running could not be loaded.
-            errors.WriteLine("curbside: " + e.Message);
+            report.Write(e.Message);
             return ExitCode.RunFailed;
         }
         foreach (var missed in screenshots.Missed)
-            errors.WriteLine($"curbside: the window closed before frame {missed.Frame}; {missed.File} was not saved");
+            report.Write($"the window closed before frame {missed.Frame}; {missed.File} was not saved");
         if (stats != null) world.Log.Info(stats.Summary(window.Width, window.Height));
         if (loads != null) world.Log.Info(loads.Summary());
         return ExitCode.Done;

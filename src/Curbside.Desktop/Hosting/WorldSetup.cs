@@ -14,20 +14,33 @@ public static class WorldSetup
     /// <summary>The assets folder the build copies beside the executable.</summary>
     public static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public static World Create(HostOptions options, ILogSink sink, IInputSource input, IAudioBackend? audio) => new(new WorldOptions
+    public static World Create(HostOptions options, ILogSink[] sinks, IInputSource input, IAudioBackend? audio) => new(new WorldOptions
     {
         AssetsRoot = AssetsRoot,
         Types = Curbside.Game.GameTypes.Create(),
-        Preferences = OpenPreferences(options.DataDir, sink),
-        LogSinks = [sink],
-        FieldOverrides = Overrides(options.Profile),
+        Preferences = OpenPreferences(options, new Log(sinks)),
+        LogSinks = sinks,
+        FieldOverrides = Overrides(options),
         InputSource = input,
         AudioBackend = audio,
     });
 
-    /// <summary>What the profile changes in the scene: on a phone the game's service object knows it runs on one.</summary>
-    public static IReadOnlyList<FieldOverride> Overrides(Profile profile) =>
-        profile == Profile.Phone ? [new FieldOverride("OrvelSdk", "isMobile", true)] : [];
+    /// <summary>Where the save and the logs are kept: the folder --data-dir names, else the player's data folder.</summary>
+    public static string DataFolderFor(HostOptions options) =>
+        options.DataDir ?? DataFolder.Default()
+        ?? throw new HostFailure("no folder for the save and the logs: the environment names no home folder (give --data-dir DIR)");
+
+    /// <summary>
+    /// What the command line changes in the scene: on a phone the game's service object knows it runs on one, and
+    /// --language sets the language of its texts. Without them the scene's own values hold.
+    /// </summary>
+    public static IReadOnlyList<FieldOverride> Overrides(HostOptions options)
+    {
+        var overrides = new List<FieldOverride>();
+        if (options.Profile == Profile.Phone) overrides.Add(new FieldOverride("OrvelSdk", "isMobile", true));
+        if (options.Language is orvel.Language language) overrides.Add(new FieldOverride("OrvelSdk", "language", language));
+        return overrides;
+    }
 
     /// <summary>Loads the named scene, or the first of the build list. Throws <see cref="SceneLoadException"/> or an IO error.</summary>
     public static void OpenScene(World world, string? name)
@@ -36,12 +49,14 @@ public static class WorldSetup
         else world.Scenes.Load(name);
     }
 
-    private static FilePreferenceStore OpenPreferences(string? dataDir, ILogSink sink)
+    private static FilePreferenceStore OpenPreferences(HostOptions options, Log log)
     {
-        string folder = dataDir ?? FilePreferenceStore.DefaultFolder();
+        string? dataDir = options.DataDir;
+        string folder = DataFolderFor(options);
         try
         {
-            return new FilePreferenceStore(folder, new Log(sink));
+            if (dataDir == null) EarlierSave.CarryOver(DataFolder.EarlierDefault(), folder, log);
+            return new FilePreferenceStore(folder, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

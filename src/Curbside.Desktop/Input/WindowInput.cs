@@ -42,11 +42,5 @@ public sealed class WindowInput(Profile profile, SceneAreaTracker scene) : IInpu
         PointerReport.Write(into, profile, mouse, _touches.AsSpan(0, count));
     }
 
-    // The window reports positions in screen units, which a high-density display draws with more pixels.
-    private static Vector2 ToScene(Vector2 screen, PixelRect area)
-    {
-        var density = new Vector2((float)Raylib.GetRenderWidth() / Math.Max(Raylib.GetScreenWidth(), 1),
-            (float)Raylib.GetRenderHeight() / Math.Max(Raylib.GetScreenHeight(), 1));
-        return ScenePixels.FromWindow(screen * density, area);
-    }
+    private static Vector2 ToScene(Vector2 screen, PixelRect area) => ScenePixels.FromWindow(WindowPixels.FromScreen(screen), area);
 }

@@ -36,7 +36,7 @@ public sealed class InterfaceRenderer : IDisposable
         if (area.IsEmpty) return;
         var items = ui.CollectDrawList();
         if (items.Count == 0) return;
-        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        WindowPixels.BeginClip(area);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -50,7 +50,7 @@ public sealed class InterfaceRenderer : IDisposable
                     System.Numerics.Vector2.Zero, 0f, UiColor.Of(item.Color));
             }
         }
-        Raylib.EndScissorMode();
+        WindowPixels.EndClip();
     }
 
     /// <summary>A rectangle of the scene's area (y up) in window pixels (y down).</summary>

@@ -14,6 +14,8 @@ public sealed record HostOptions
 
     public bool ShowHelp { get; init; }
 
+    public bool ShowVersion { get; init; }
+
     public Profile Profile { get; init; } = Profile.Desktop;
 
     /// <summary>The scene to open by name; null opens the first of the build list.</summary>
@@ -44,4 +46,10 @@ public sealed record HostOptions
 
     /// <summary>Log the frame-time figures when the run ends.</summary>
     public bool Stats { get; init; }
+
+    /// <summary>Open the window filling the screen (F11 or Alt+Enter switch while playing).</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The language of the scene's texts in place of the scene's own; null keeps the scene's.</summary>
+    public orvel.Language? Language { get; init; }
 }

@@ -9,11 +9,14 @@ public sealed class OptionException(string message) : Exception(message);
 
 /// <summary>
 /// Reads the host's command line. Each option is "--name value" or "--name=value"; flags take no value.
-/// Only --screenshot may be given more than once.
+/// Only --screenshot may be given more than once. "--" ends the options; the host takes no other arguments.
 /// </summary>
 public static class OptionParser
 {
-    private sealed record Option(string Name, string? Value, string Help, Func<HostOptions, string, HostOptions> Apply, bool Repeatable = false);
+    private sealed record Option(string Name, string? Value, string Help, Func<HostOptions, string, HostOptions> Apply, bool Repeatable = false,
+        string? Alias = null);
+
+    private const string EndOfOptions = "--";
 
     private static readonly Option[] Table =
     [
@@ -30,7 +33,11 @@ public static class OptionParser
         new("--no-vsync", null, "do not wait for the display's refresh", (o, _) => o with { VSync = false }),
         new("--uncapped", null, "no frame-rate cap, not even the game's", (o, _) => o with { Uncapped = true }),
         new("--stats", null, "log at exit the mean and 99th-percentile frame time, the start-up time and each restart's time", (o, _) => o with { Stats = true }),
-        new("--help", null, "show this list", (o, _) => o with { ShowHelp = true }),
+        new("--fullscreen", null, "open filling the screen; F11 or Alt+Enter switch between the window and the full screen",
+            (o, _) => o with { Fullscreen = true }),
+        new("--language", "russian|english", "the language of the texts (default: the scene's)", (o, v) => o with { Language = ParseLanguage(v) }),
+        new("--version", null, "show the version", (o, _) => o with { ShowVersion = true }),
+        new("--help", null, "show this list", (o, _) => o with { ShowHelp = true }, Alias: "-h"),
     ];
 
     public const int MinWindowSide = 64;
@@ -43,6 +50,12 @@ public static class OptionParser
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            if (arg == EndOfOptions)
+            {
+                if (i + 1 < args.Count) throw new OptionException($"unexpected argument '{args[i + 1]}'");
+                break;
+            }
+            if (FindAlias(arg) is { } aliased) arg = aliased.Name;
             if (!arg.StartsWith("--", StringComparison.Ordinal)) throw new OptionException($"unexpected argument '{arg}'");
             string? inline = null;
             int equals = arg.IndexOf('=');
@@ -73,9 +86,11 @@ public static class OptionParser
         var text = new StringBuilder("Usage: curbside [options]\n\nOptions:\n");
         foreach (var o in Table)
         {
-            string head = o.Value == null ? o.Name : $"{o.Name} {o.Value}";
+            string name = o.Alias == null ? o.Name : $"{o.Alias}, {o.Name}";
+            string head = o.Value == null ? name : $"{name} {o.Value}";
             text.Append(CultureInfo.InvariantCulture, $"  {head,-28}{o.Help}\n");
         }
+        text.Append(CultureInfo.InvariantCulture, $"  {EndOfOptions,-28}end of the options\n");
         text.Append('\n').Append(InputScript.Help);
         text.Append("\nExit codes: 0 after the last frame or when the window closes, 1 when the scene cannot run, 2 for a bad option or input file.\n");
         return text.ToString();
@@ -87,6 +102,20 @@ public static class OptionParser
             if (o.Name == name) return o;
         return null;
     }
+
+    private static Option? FindAlias(string alias)
+    {
+        foreach (var o in Table)
+            if (o.Alias == alias) return o;
+        return null;
+    }
+
+    private static orvel.Language ParseLanguage(string v) => v switch
+    {
+        "russian" => orvel.Language.Russian,
+        "english" => orvel.Language.English,
+        _ => throw new OptionException($"--language must be russian or english, not '{v}'"),
+    };
 
     private static Profile ParseProfile(string v) => v switch
     {

@@ -38,9 +38,9 @@ public sealed class SceneRenderer : IDisposable
         var ambience = atmosphere == null
             ? NoAtmosphere
             : new Ambience(ToVector3(atmosphere.ambient), ToVector3(atmosphere.fogColor), atmosphere.fogStart, atmosphere.fogEnd);
-        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        WindowPixels.BeginClip(area);
         Raylib.ClearBackground(atmosphere == null ? Color.Black : ToColor(atmosphere.sky));
-        Raylib.EndScissorMode();
+        WindowPixels.EndClip();
 
         var camera = scene.MainCamera;
         if (camera == null) return;
@@ -49,7 +49,7 @@ public sealed class SceneRenderer : IDisposable
             (float)area.Width / area.Height);
         _picker.Pick(scene.Lights, view.Eye, _lights);
 
-        int framebufferHeight = Raylib.GetRenderHeight();
+        int framebufferWidth = WindowPixels.Width, framebufferHeight = WindowPixels.Height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(area.X, framebufferHeight - area.Y - area.Height, area.Width, area.Height);
         Rlgl.EnableDepthTest();
@@ -64,7 +64,7 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawMesh(_meshes[visual.shape], _material, Matrix4x4.Identity);
         }
         Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), framebufferHeight);
+        Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
     }
 
     public unsafe void Dispose()

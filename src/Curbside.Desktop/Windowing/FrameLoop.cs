@@ -9,11 +9,11 @@ namespace Curbside.Desktop.Windowing;
 
 /// <summary>
 /// Runs frames until the window closes or the last frame is done: the game's frame-rate cap, the scene's area handed
-/// to the input, the engine's update, the window's cursor, the advert overlay's time, the drawing, the screenshots
-/// due, the swap, the engine's end of frame, then the frame's time and allocation figures.
+/// to the input, the engine's update, the window's cursor and fullscreen keys, the advert overlay's time, the drawing,
+/// the screenshots due, the swap, the engine's end of frame, then the frame's time and allocation figures.
 /// </summary>
 public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker scene, WindowPainter painter, CursorControl cursor,
-    ScreenshotTaker screenshots, FrameTimer timer, FrameStats? stats, LoadTimes? loads, long? lastFrame)
+    FullscreenKeys fullscreen, ScreenshotTaker screenshots, FrameTimer timer, FrameStats? stats, LoadTimes? loads, long? lastFrame)
 {
     public void Run()
     {
@@ -31,6 +31,7 @@ public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker s
             bool loadAsked = world.Scenes.IsLoadPending;
             long frame = world.Time.Frame;
             cursor.Follow(world.Input);
+            fullscreen.Follow(world.Input);
             painter.Follow(world, area);
             Raylib.BeginDrawing();
             painter.Draw(world, area);

@@ -20,7 +20,7 @@ public sealed class WindowPainter : IDisposable
     public WindowPainter(World world)
     {
         _scene = new SceneRenderer(world.Log);
-        _fonts = FontSet.Load(Path.Combine(world.Options.AssetsRoot, "Fonts"), world.Log);
+        _fonts = FontSet.Load(Path.Combine(world.Options.AssetsRoot, "Fonts"), world.Log, Raylib.GetWindowScaleDPI().Y);
         _interface = new InterfaceRenderer(_fonts, world.Log);
         _adverts = new AdvertOverlay(world, _fonts);
     }
@@ -35,6 +35,7 @@ public sealed class WindowPainter : IDisposable
 
     public void Draw(World world, PixelRect area)
     {
+        WindowPixels.BeginFrame();
         Raylib.ClearBackground(Color.Black);
         _scene.Draw(world.Rendering, area);
         _interface.Draw(world.Ui, area);

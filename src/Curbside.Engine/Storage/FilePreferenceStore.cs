@@ -26,16 +26,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string FilePath => _path;
 
-    /// <summary>The default folder: $XDG_DATA_HOME/curbside, else ~/.local/share/curbside.</summary>
-    public static string DefaultFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "curbside");
-    }
-
     public string GetText(string key) => _values.TryGetValue(key, out var v) ? v : "";
 
     public bool Contains(string key) => _values.ContainsKey(key);

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Curbside.Desktop.Tests.Support;
 
 /// <summary>What one start of the host printed, and how it ended.</summary>
@@ -27,7 +25,8 @@ public sealed class HostInstall : IDisposable
         foreach (var pattern in new[] { "curbside*", "Curbside.Engine.dll", "Curbside.Game.dll", "Raylib-cs.dll" })
             foreach (var file in Directory.GetFiles(built, pattern))
                 File.Copy(file, Path.Combine(Folder, Path.GetFileName(file)));
-        CopyTree(Path.Combine(built, "runtimes", "linux-x64"), Path.Combine(Folder, "runtimes", "linux-x64"));
+        // Every system's native libraries, as the build leaves them: the runtime picks its own.
+        CopyTree(Path.Combine(built, "runtimes"), Path.Combine(Folder, "runtimes"));
         CopyTree(Path.Combine(built, "assets"), Assets);
         CopyTree(Path.Combine(built, "Scenes"), Path.Combine(Assets, "Scenes"));
     }
@@ -60,22 +59,38 @@ public sealed class HostInstall : IDisposable
     };
 
     /// <summary>Starts the host under xvfb-run, without a sound device, and waits for it to end; one window run at a time.</summary>
-    public HostExit RunInWindow(params string[] args)
+    public HostExit RunInWindow(params string[] args) => RunOnDisplay(VirtualDisplay.Default, args);
+
+    /// <summary>Starts the host under xvfb-run on a virtual display of the given size and scale, without a sound device.</summary>
+    public HostExit RunOnDisplay(VirtualDisplay display, params string[] args)
     {
+        HostTools.Require(display.Scale == 1 ? HostNeed.Window : HostNeed.ScaledWindow);
         lock (DisplayLock)
-            return Start(Xvfb(), [.. XvfbArgs, "dotnet", .. HostArgs(args)], NoSound);
+            return Start("xvfb-run", [.. XvfbArgs(display), .. DisplayCommand(display), "dotnet", .. HostArgs(args)], NoSound);
     }
 
     /// <summary>
-    /// Starts the host under xvfb-run inside the audio capture tool, which gives it a sound server of its own and
-    /// records what it plays into <paramref name="recording"/>.
+    /// Starts the host under xvfb-run inside the repository's audio capture script, which gives it a sound server of
+    /// its own and records what it plays into <paramref name="recording"/>.
     /// </summary>
     public HostExit RunWithAudioCapture(string recording, params string[] args)
     {
-        string tool = AudioCapture.Tool ?? throw new InvalidOperationException(AudioCapture.Missing());
+        HostTools.Require(HostNeed.AudioCapture);
+        var display = VirtualDisplay.Default;
         lock (DisplayLock)
-            // Through bash: the shared folder's copy may carry no execute bits.
-            return Start("bash", [tool, recording, "--", Xvfb(), .. XvfbArgs, "dotnet", .. HostArgs(args)]);
+            return Start("bash", [AudioCapture.Tool, recording, "--", "xvfb-run", .. XvfbArgs(display), "dotnet", .. HostArgs(args)]);
+    }
+
+    /// <summary>
+    /// Starts another copy of the program (an unpacked package's) under xvfb-run, without a sound device, in the given
+    /// working folder; one window run at a time, as for this copy's.
+    /// </summary>
+    public static HostExit RunProgramInWindow(string executable, string workingDirectory, TimeSpan timeout, params string[] args)
+    {
+        HostTools.Require(HostNeed.Window);
+        var display = VirtualDisplay.Default;
+        lock (DisplayLock)
+            return ProcessRun.Run("xvfb-run", [.. XvfbArgs(display), executable, .. args], workingDirectory, timeout, NoSound);
     }
 
     /// <summary>Starts the host with no display.</summary>
@@ -87,46 +102,20 @@ public sealed class HostInstall : IDisposable
         catch (IOException) { }
     }
 
-    private static readonly string[] XvfbArgs = ["-a", "-s", "-screen 0 1280x720x24"];
+    // A scaled display keeps its X resources: without -noreset the server would drop them when xrdb leaves.
+    private static string[] XvfbArgs(VirtualDisplay d) =>
+        ["-a", "-s", $"-screen 0 {d.Width}x{d.Height}x24" + (d.Scale == 1 ? "" : " -noreset")];
 
-    private static string Xvfb() => FindOnPath("xvfb-run")
-                                    ?? throw new InvalidOperationException("xvfb-run is not installed; the window tests need it (apt-get install xvfb xauth)");
+    // X programs read the scale from the Xft.dpi resource when they connect; 96 dots an inch is a scale of 1.
+    private static string[] DisplayCommand(VirtualDisplay d) => d.Scale == 1
+        ? []
+        : ["sh", "-c", $"echo 'Xft.dpi: {96 * d.Scale}' | xrdb -merge && exec \"$@\"", "sh"];
 
     // The host's own command line after "dotnet".
     private string[] HostArgs(string[] args) => [Path.Combine(Folder, "curbside.dll"), .. args];
 
-    private HostExit Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool withoutDisplay = false)
-    {
-        var start = new ProcessStartInfo(program)
-        {
-            WorkingDirectory = Root,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        if (withoutDisplay) start.Environment.Remove("DISPLAY");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the host did not end within {Timeout.TotalMinutes} minutes: {program} {string.Join(' ', args)}");
-        }
-        return new HostExit(process.ExitCode, output.Result.Replace("\r", ""), errors.Result.Replace("\r", ""));
-    }
-
-    internal static string? FindOnPath(string program)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var candidate = Path.Combine(dir, program);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    private HostExit Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool withoutDisplay = false) =>
+        ProcessRun.Run(program, args, Root, Timeout, environment, withoutDisplay);
 
     private static void CopyTree(string from, string to)
     {
@@ -138,4 +127,10 @@ public sealed class HostInstall : IDisposable
             File.Copy(file, target, overwrite: true);
         }
     }
+}
+
+/// <summary>The virtual screen a window run gets: its size in pixels and the scale its X resources announce.</summary>
+public sealed record VirtualDisplay(int Width, int Height, int Scale = 1)
+{
+    public static readonly VirtualDisplay Default = new(1280, 720);
 }

@@ -4,13 +4,7 @@ namespace Curbside.Desktop.Tests.Support;
 public static class LongRuns
 {
     public static bool Enabled => Environment.GetEnvironmentVariable("CURBSIDE_LONG_TESTS") == "1";
-}
 
-/// <summary>A test that runs only when long runs are on, and is reported as skipped otherwise.</summary>
-public sealed class LongFactAttribute : FactAttribute
-{
-    public LongFactAttribute()
-    {
-        if (!LongRuns.Enabled) Skip = "a long run: set CURBSIDE_LONG_TESTS=1 to run it";
-    }
+    /// <summary>Why a long run is skipped, or null when long runs are on.</summary>
+    public static string? SkipReason => Enabled ? null : "a long run: set CURBSIDE_LONG_TESTS=1 to run it";
 }

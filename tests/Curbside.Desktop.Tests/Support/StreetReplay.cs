@@ -22,7 +22,7 @@ public sealed class StreetReplay : IDisposable
     {
         var area = new SceneAreaTracker { Area = new PixelRect(0, 0, HostOptions.DefaultWidth, HostOptions.DefaultHeight) };
         var input = new ScriptPlayer(InputScript.Load(play.ScriptPath), play.Profile, area);
-        World = WorldSetup.Create(new HostOptions { Profile = play.Profile, DataDir = _data }, Log, input, audio: null);
+        World = WorldSetup.Create(new HostOptions { Profile = play.Profile, DataDir = _data }, [Log], input, audio: null);
         WorldSetup.OpenScene(World, "Street");
     }
 

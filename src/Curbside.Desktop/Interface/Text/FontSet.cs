@@ -13,8 +13,10 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
-    /// <summary>The glyphs' size in the atlas, in pixels.</summary>
+    /// <summary>The glyphs' size in the atlas, in pixels, on a display of scale 1; a scaled display gets them that much larger.</summary>
     public const int AtlasSize = 64;
+
+    private const float MaxDisplayScale = 4f;
 
     /// <summary>
     /// The codepoints loaded: Basic Latin, Latin-1, Latin Extended-A, Cyrillic (without its combining marks, which
@@ -40,15 +42,17 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
 
     public float Ascent { get; }
 
-    public static FontSet Load(string fontsFolder, Log log)
+    /// <summary>Loads the fonts with glyphs as sharp as the display's scale asks.</summary>
+    public static FontSet Load(string fontsFolder, Log log, float displayScale)
     {
-        bool ownsRegular = TryLoad(Path.Combine(fontsFolder, RegularFile), out var regular);
+        int size = (int)MathF.Round(AtlasSize * Math.Clamp(displayScale, 1f, MaxDisplayScale));
+        bool ownsRegular = TryLoad(Path.Combine(fontsFolder, RegularFile), size, out var regular);
         if (!ownsRegular)
         {
             log.Warning($"the font {Path.Combine(fontsFolder, RegularFile)} cannot be loaded; texts are drawn in raylib's own font, without Cyrillic");
             regular = Raylib.GetFontDefault();
         }
-        bool ownsBold = TryLoad(Path.Combine(fontsFolder, BoldFile), out var bold);
+        bool ownsBold = TryLoad(Path.Combine(fontsFolder, BoldFile), size, out var bold);
         if (!ownsBold)
         {
             if (ownsRegular) log.Warning($"the font {Path.Combine(fontsFolder, BoldFile)} cannot be loaded; bold texts are drawn regular");
@@ -83,11 +87,11 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
         if (_ownsRegular) Raylib.UnloadFont(_regular);
     }
 
-    private static bool TryLoad(string path, out Font font)
+    private static bool TryLoad(string path, int size, out Font font)
     {
         font = default;
         if (!File.Exists(path)) return false;
-        font = Raylib.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
+        font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return true;
