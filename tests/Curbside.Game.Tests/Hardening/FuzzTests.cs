@@ -102,6 +102,59 @@ public sealed class FuzzTests : IDisposable
         }
     }
 
+    // Each enumeration field a scene can set, on its own object; a number goes in place of the member's name.
+    private static readonly (string Type, string Field)[] EnumerationFields =
+    [
+        ("MeshVisual", "shape"), ("LightSource", "kind"), ("ScreenCanvas", "scaling"), ("OrvelSdk", "Platform"), ("OrvelSdk", "language"),
+        ("GameManager", "State"),
+    ];
+
+    [Fact]
+    public void An_enumeration_given_as_any_number_loads_as_a_member_or_is_refused_naming_its_field()
+    {
+        var number = Gen.OneOf(Gen.Long[-3, 12], Gen.Int.Select(i => (long)i), Gen.Long);
+        Gen.Select(Gen.Int[0, EnumerationFields.Length - 1], number).Sample((which, value) =>
+        {
+            var (type, field) = EnumerationFields[which];
+            var objects = new List<string>
+            {
+                """{ "id": "sdk", "components": [ { "type": "OrvelSdk", "fields": { FIELDS_OrvelSdk } }, { "type": "OrvelSdkInstaller", "fields": { "orvelSdk": { "ref": "sdk" } } } ] }""",
+                """{ "id": "game", "components": [ { "type": "GameManager", "fields": { FIELDS_GameManager } }, { "type": "InputManager" }, { "type": "GameInstaller", "fields": { "gameManager": { "ref": "game" }, "inputManager": { "ref": "game" } } } ] }""",
+                """{ "id": "mesh", "components": [ { "type": "MeshVisual", "fields": { FIELDS_MeshVisual } } ] }""",
+                """{ "id": "lamp", "components": [ { "type": "LightSource", "fields": { FIELDS_LightSource } } ] }""",
+                """{ "id": "canvas", "components": [ { "type": "ScreenCanvas", "fields": { FIELDS_ScreenCanvas } } ] }""",
+            };
+            string scene = "{ \"objects\": [ " + string.Join(", ", objects) + " ] }";
+            foreach (var t in EnumerationFields.Select(f => f.Type).Distinct())
+                scene = scene.Replace("FIELDS_" + t, t == type ? $"\"{field}\": {value}" : "");
+            var log = new LogCapture();
+            var world = NewWorld(log);
+            int index = world.Scenes.AddScene("Numbers", scene);
+            try
+            {
+                world.Scenes.Load(index);
+            }
+            catch (SceneLoadException e)
+            {
+                Assert.Equal($"Scenes/Numbers.json: object '{ObjectOf(type)}', component {type}, field '{field}': {value} is not a member of ", e.Message[..e.Message.IndexOf(" of ", StringComparison.Ordinal)] + " of ");
+                return;
+            }
+            var component = world.ActiveScene!.FindById(ObjectOf(type))!.Components.First(c => c.GetType().Name == type);
+            var read = component.GetType().GetField(field)!.GetValue(component)!;
+            Assert.True(Enum.IsDefined(read.GetType(), read), $"{type}.{field} loaded as {read}");
+            world.RunFrames(5, 1f / 60f);
+        }, iter: LongRuns.Pick(5_000, 500), seed: "0N0XIzNsQ0O2");
+
+        static string ObjectOf(string type) => type switch
+        {
+            "OrvelSdk" => "sdk",
+            "GameManager" => "game",
+            "MeshVisual" => "mesh",
+            "LightSource" => "lamp",
+            _ => "canvas",
+        };
+    }
+
     private static readonly string BaseScene = MiniStreet.Scene();
 
     // A scene file damaged the ways files get damaged: a span cut out, a span doubled, a character changed, a cut end.
