@@ -14,7 +14,7 @@ public static class Program
         }
         catch (OptionException e)
         {
-            Console.Error.WriteLine($"curbside: {e.Message} (see --help)");
+            Host.Say(Console.Error, $"{e.Message} (see --help)");
             return ExitCode.BadOption;
         }
         if (options.ShowHelp)

@@ -55,6 +55,9 @@ public class OptionParserTests
     [InlineData("--window needs WIDTHxHEIGHT with sides from 64 to 16384, not '1280x-720'", "--window", "1280x-720")]
     [InlineData("--profile must be desktop or phone, not 'tablet'", "--profile", "tablet")]
     [InlineData("--no-vsync takes no value", "--no-vsync=yes")]
+    [InlineData("--data-dir needs a path, not an empty text", "--data-dir", "")]
+    [InlineData("--data-dir needs a path, not an empty text", "--data-dir=")]
+    [InlineData("--input needs a path, not an empty text", "--input", "")]
     public void A_bad_command_line_is_refused_with_a_message_naming_the_option(string message, params string[] args)
     {
         var e = Assert.Throws<OptionException>(() => OptionParser.Parse(args));

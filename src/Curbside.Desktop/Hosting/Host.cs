@@ -9,6 +9,7 @@ using Curbside.Desktop.Windowing;
 using Curbside.Engine;
 using Curbside.Engine.Input;
 using Curbside.Engine.Logging;
+using Curbside.Engine.Resources;
 using Curbside.Engine.Scenes;
 
 namespace Curbside.Desktop.Hosting;
@@ -27,24 +28,26 @@ public static class Host
             var screenshots = new ScreenshotTaker(options.Screenshots);
             var scene = new SceneAreaTracker();
             var input = InputFor(options, scene);
+            // The data folder is taken first: a second instance ends here, before it touches anything.
+            using var preferences = WorldSetup.OpenPreferences(options.DataDir, sink);
             var log = new Log(sink);
             RaylibLog.SendTo(log);
             using var sound = SoundDevice.Open(log);
-            var world = WorldSetup.Create(options, sink, input, sound.Backend);
+            var world = WorldSetup.Create(options, sink, input, sound.Backend, preferences);
             try
             {
                 WorldSetup.OpenScene(world, options.Scene);
             }
             catch (Exception e) when (IsSceneFault(e))
             {
-                errors.WriteLine("curbside: " + e.Message);
+                Say(errors, e.Message);
                 return ExitCode.RunFailed;
             }
             return RunWindow(world, options, scene, screenshots, errors);
         }
         catch (HostFailure e)
         {
-            errors.WriteLine("curbside: " + e.Message);
+            Say(errors, e.Message);
             return e.ExitCode;
         }
     }
@@ -77,15 +80,18 @@ public static class Host
         catch (Exception e) when (IsSceneFault(e))
         {
             // A scene the game asked for while running could not be loaded.
-            errors.WriteLine("curbside: " + e.Message);
+            Say(errors, e.Message);
             return ExitCode.RunFailed;
         }
         foreach (var missed in screenshots.Missed)
-            errors.WriteLine($"curbside: the window closed before frame {missed.Frame}; {missed.File} was not saved");
+            Say(errors, $"the window closed before frame {missed.Frame}; {missed.File} was not saved");
         if (stats != null) world.Log.Info(stats.Summary(window.Width, window.Height));
         if (loads != null) world.Log.Info(loads.Summary());
         return ExitCode.Done;
     }
 
-    private static bool IsSceneFault(Exception e) => e is SceneLoadException or IOException or UnauthorizedAccessException;
+    /// <summary>One line on standard error; what came from a file is never written raw.</summary>
+    public static void Say(TextWriter errors, string message) => errors.WriteLine("curbside: " + Printable.Line(message));
+
+    private static bool IsSceneFault(Exception e) => e is SceneLoadException or AssetLoadException or IOException or UnauthorizedAccessException;
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Curbside.Engine.Files;
 
 namespace Curbside.Engine.Rendering;
 
@@ -26,6 +27,7 @@ public sealed class Picture
     /// <summary>Reads the size from the PNG header; the pixels stay on disk until the host wants them.</summary>
     public static Picture Read(string path, string relativePath)
     {
+        DataFile.CheckRegular(path);
         Span<byte> head = stackalloc byte[24];
         using (var f = File.OpenRead(path))
             if (f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length)
