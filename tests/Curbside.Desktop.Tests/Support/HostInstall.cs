@@ -78,6 +78,25 @@ public sealed class HostInstall : IDisposable
             return Start("bash", [tool, recording, "--", Xvfb(), .. XvfbArgs, "dotnet", .. HostArgs(args)]);
     }
 
+    /// <summary>
+    /// Starts the host under xvfb-run without a sound device and returns at once, so a test can act while it runs
+    /// (on its data folder, or with a second instance); the display stays this run's until it is finished.
+    /// </summary>
+    public RunningHost StartInWindow(params string[] args)
+    {
+        Monitor.Enter(DisplayLock);
+        try
+        {
+            return new RunningHost(Process.Start(StartInfo(Xvfb(), [.. XvfbArgs, "dotnet", .. HostArgs(args)], NoSound, withoutDisplay: false))!,
+                Timeout, () => Monitor.Exit(DisplayLock));
+        }
+        catch
+        {
+            Monitor.Exit(DisplayLock);
+            throw;
+        }
+    }
+
     /// <summary>Starts the host with no display.</summary>
     public HostExit Run(params string[] args) => Start("dotnet", HostArgs(args), withoutDisplay: true);
 
@@ -95,7 +114,7 @@ public sealed class HostInstall : IDisposable
     // The host's own command line after "dotnet".
     private string[] HostArgs(string[] args) => [Path.Combine(Folder, "curbside.dll"), .. args];
 
-    private HostExit Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool withoutDisplay = false)
+    private ProcessStartInfo StartInfo(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment, bool withoutDisplay)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -107,7 +126,12 @@ public sealed class HostInstall : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         if (withoutDisplay) start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-        using var process = Process.Start(start)!;
+        return start;
+    }
+
+    private HostExit Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool withoutDisplay = false)
+    {
+        using var process = Process.Start(StartInfo(program, args, environment, withoutDisplay))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))

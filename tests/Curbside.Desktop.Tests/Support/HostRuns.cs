@@ -17,7 +17,7 @@ public sealed class HostRuns : IDisposable
     public HostRuns()
     {
         Install = new HostInstall();
-        Install.SetBuildList("Demo", "Layout", "Broken", "NoSound", "JunkSound", "JunkPicture", "Controls", "Loop", "Restart");
+        Install.SetBuildList("Demo", "Layout", "Broken", "NoSound", "JunkSound", "JunkPicture", "Controls", "Loop", "Restart", "Pile", "Numbered", "Piped");
         // Eight pixels square: the left half yellow, the right half black.
         Directory.CreateDirectory(Path.Combine(Install.Assets, "Pictures"));
         Png.WriteRgb(Path.Combine(Install.Assets, "Pictures", "stripes.png"), 8, 8, (x, _) => x < 4 ? ((byte)255, (byte)255, (byte)0) : ((byte)0, (byte)0, (byte)0));
