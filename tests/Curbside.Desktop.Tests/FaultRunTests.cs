@@ -87,6 +87,7 @@ public class FaultRunTests(HostRuns runs)
         { "a table whose list is no list", 1, "Resources/Localisation/zz-damaged.json: LocalisationList: expected a list" },
         { "a table entry without a key", 1, "Resources/Localisation/zz-damaged.json: LocalisationList[1]: has no \"Key\"" },
         { "a JSON file that is no table", 0, "warning Resources/Localisation/zz-damaged.json: skipped: it is not a data asset" },
+        { "a picture with a good header and a damaged body", 1, "Pictures/junk.png: the PNG file's 'IDAT' chunk is damaged (its checksum does not match)" },
     };
 
     [Theory]
@@ -172,6 +173,13 @@ public class FaultRunTests(HostRuns runs)
             case "a table entry without a key":
                 File.WriteAllText(tables, """{ "kind": "LocalisationDataSO", "LocalisationList": [ { "Key": "x" }, { "EnglishText": "no key" } ] }""");
                 return Scene("Pile");
+            case "a picture with a good header and a damaged body":
+                string picture = Path.Combine(runs.Install.Assets, "Pictures", "junk.png");
+                Curbside.Testing.PngFile.WriteRgb(picture, 8, 8, (x, y) => ((byte)(x * 30), (byte)(y * 30), 0));
+                var bytes = File.ReadAllBytes(picture);
+                bytes[^20] ^= 0x55;
+                File.WriteAllBytes(picture, bytes);
+                return Scene("JunkPicture");
             case "a JSON file that is no table":
                 File.WriteAllText(tables, """[ "notes", "for", "the", "translator" ]""");
                 return Scene("Pile");
