@@ -63,7 +63,14 @@ public sealed class HostInstall : IDisposable
     public HostExit RunInWindow(params string[] args)
     {
         lock (DisplayLock)
-            return Start(Xvfb(), [.. XvfbArgs, "dotnet", .. HostArgs(args)], NoSound);
+        {
+            var run = Start(Xvfb(), [.. XvfbArgs, "dotnet", .. HostArgs(args)], NoSound);
+            // xvfb-run sometimes fails to remove its own folder after a run that ended at once, and then replaces
+            // the host's exit code with its own; such a run says nothing of the host, so it is run again.
+            if (run.Code == 5 && run.Errors.Contains("xvfb-run: error: problem while cleaning up temporary directory", StringComparison.Ordinal))
+                run = Start(Xvfb(), [.. XvfbArgs, "dotnet", .. HostArgs(args)], NoSound);
+            return run;
+        }
     }
 
     /// <summary>
