@@ -28,17 +28,14 @@ public static class DataFile
         CheckRegular(path);
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            // The length can change under us; read at most one byte past the limit to tell.
-            var buffer = new MemoryStream();
-            var chunk = new byte[81920];
-            int read;
-            while ((read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit + 1 - buffer.Length))) > 0)
-            {
-                buffer.Write(chunk, 0, read);
-                if (buffer.Length > limit) throw new DataFileException($"{path} is larger than {limit} bytes");
-            }
-            return buffer.ToArray();
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            long length = stream.Length;
+            if (length > limit) throw new DataFileException($"{path} is larger than {limit} bytes");
+            var bytes = new byte[length];
+            stream.ReadExactly(bytes);
+            // A file that grows while it is read (another program's output) is not taken half-read.
+            if (stream.ReadByte() >= 0) throw new DataFileException($"{path} changed while it was read");
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not DataFileException)
         {

@@ -22,7 +22,7 @@ internal static class PngCheck
         if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
         (int Width, int Height, int Depth, int Colour, bool Interlaced)? header = null;
         bool palette = false, ended = false;
-        using var pixels = new MemoryStream();
+        var pixels = new List<(int Offset, int Length)>();
         int at = 8;
         while (!ended)
         {
@@ -39,15 +39,26 @@ internal static class PngCheck
             {
                 case "IHDR": header = Header(data); break;
                 case "PLTE": palette = true; break;
-                case "IDAT": pixels.Write(data); break;
+                case "IDAT": pixels.Add((at + 8, (int)length)); break;
                 case "IEND": ended = true; break;
             }
             at += 12 + (int)length;
         }
         var h = header!.Value;
         if (h.Colour == 3 && !palette) throw new InvalidDataException("the PNG picture has no palette");
-        CheckPixels(pixels, h.Width, h.Height, h.Depth * Channels(h.Colour), h.Interlaced);
+        using var compressed = Joined(file, pixels);
+        CheckPixels(compressed, h.Width, h.Height, h.Depth * Channels(h.Colour), h.Interlaced);
         return (h.Width, h.Height);
+    }
+
+    // The compressed pixels run on from one IDAT chunk into the next; a single chunk is read where it lies.
+    private static MemoryStream Joined(byte[] file, List<(int Offset, int Length)> chunks)
+    {
+        if (chunks.Count == 1) return new MemoryStream(file, chunks[0].Offset, chunks[0].Length, writable: false);
+        var joined = new MemoryStream();
+        foreach (var (offset, length) in chunks) joined.Write(file, offset, length);
+        joined.Position = 0;
+        return joined;
     }
 
     private static (int, int, int, int, bool) Header(ReadOnlySpan<byte> data)
@@ -87,7 +98,6 @@ internal static class PngCheck
                 if (w > 0 && hh > 0) AddRows(rows, w, hh, bitsPerPixel);
             }
         }
-        compressed.Position = 0;
         try
         {
             using var z = new ZLibStream(compressed, CompressionMode.Decompress);
