@@ -14,7 +14,7 @@ public static class Program
         }
         catch (OptionException e)
         {
-            Console.Error.WriteLine($"curbside: {e.Message} (see --help)");
+            new ErrorReport(Console.Error).Write($"{e.Message} (see --help)");
             return ExitCode.BadOption;
         }
         if (options.ShowHelp)

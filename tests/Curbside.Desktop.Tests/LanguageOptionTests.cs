@@ -22,7 +22,9 @@ public sealed class LanguageOptionTests : IDisposable
         Language? option, Language expected, string title, string start)
     {
         var log = new LogCapture();
-        var world = WorldSetup.Create(new HostOptions { Language = option, DataDir = _data }, [log], new ScriptedInput(), audio: null);
+        var options = new HostOptions { Language = option, DataDir = _data };
+        using var preferences = WorldSetup.OpenPreferences(options, new Log(log));
+        var world = WorldSetup.Create(options, [log], new ScriptedInput(), audio: null, preferences);
         WorldSetup.OpenScene(world, "Street");
         for (int i = 0; i < 5; i++) world.RunFrame(1f / 60f);
 

@@ -103,6 +103,9 @@ public class OptionParserTests
     [InlineData("--help is given more than once", "-h", "--help")]
     [InlineData("--language must be russian or english, not 'French'", "--language", "French")]
     [InlineData("--language needs a value", "--language")]
+    [InlineData("--data-dir needs a path, not an empty text", "--data-dir", "")]
+    [InlineData("--data-dir needs a path, not an empty text", "--data-dir=")]
+    [InlineData("--input needs a path, not an empty text", "--input", "")]
     public void A_bad_command_line_is_refused_with_a_message_naming_the_option(string message, params string[] args)
     {
         var e = Assert.Throws<OptionException>(() => OptionParser.Parse(args));

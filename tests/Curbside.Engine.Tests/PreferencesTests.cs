@@ -14,11 +14,18 @@ public sealed class PreferencesTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    // A store holds its folder while it lives; the tests let each go before the next opens.
+    private void Write(string key, string text)
+    {
+        using var store = Open();
+        store.SetText(key, text);
+    }
+
     [Fact]
     public void A_value_written_is_read_back_by_a_new_store_on_the_same_folder()
     {
-        Open().SetText("saveLocal", """{"currentLevel":1,"trashCount":3}""");
-        var again = Open();
+        Write("saveLocal", """{"currentLevel":1,"trashCount":3}""");
+        using var again = Open();
         Assert.Equal("""{"currentLevel":1,"trashCount":3}""", again.GetText("saveLocal"));
         Assert.Equal("", again.GetText("absent"));
         Assert.False(again.Contains("absent"));
@@ -28,10 +35,10 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void A_write_that_never_reached_its_rename_leaves_the_old_value()
     {
-        Open().SetText("saveLocal", "old");
+        Write("saveLocal", "old");
         // What a crash between writing the temporary file and renaming it leaves behind.
         File.WriteAllText(FilePath + ".tmp", """{"saveLocal":"ne""");
-        var reopened = Open();
+        using var reopened = Open();
         Assert.Equal("old", reopened.GetText("saveLocal"));
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
@@ -39,13 +46,16 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void A_write_that_fails_throws_and_keeps_the_old_value_in_memory_and_on_disk()
     {
-        var store = Open();
-        store.SetText("saveLocal", "old");
-        Directory.CreateDirectory(FilePath + ".tmp");
-        Assert.ThrowsAny<Exception>(() => store.SetText("saveLocal", "new"));
-        Assert.Equal("old", store.GetText("saveLocal"));
-        Directory.Delete(FilePath + ".tmp");
-        Assert.Equal("old", Open().GetText("saveLocal"));
+        using (var store = Open())
+        {
+            store.SetText("saveLocal", "old");
+            Directory.CreateDirectory(FilePath + ".tmp");
+            var e = Assert.Throws<PreferenceStoreException>(() => store.SetText("saveLocal", "new"));
+            Assert.Equal($"the preferences file {FilePath} cannot be written: {FilePath}.tmp is a directory, not a regular file", e.Message);
+            Assert.Equal("old", store.GetText("saveLocal"));
+        }
+        using var reopened = Open();
+        Assert.Equal("old", reopened.GetText("saveLocal"));
     }
 
     [Theory]
@@ -57,7 +67,7 @@ public sealed class PreferencesTests : IDisposable
     public void An_unreadable_file_is_moved_aside_with_a_warning_naming_both_paths(string contents)
     {
         File.WriteAllText(FilePath, contents);
-        var store = Open();
+        using var store = Open();
         Assert.Equal("", store.GetText("saveLocal"));
         var warning = Assert.Single(_log.Lines(LogLevel.Warning));
         var aside = Directory.GetFiles(_folder, FilePreferenceStore.FileName + ".unreadable-*");
@@ -65,6 +75,8 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(FilePath, warning);
         Assert.Contains(aside[0], warning);
         store.SetText("saveLocal", "fresh");
-        Assert.Equal("fresh", Open().GetText("saveLocal"));
+        store.Dispose();
+        using var reopened = Open();
+        Assert.Equal("fresh", reopened.GetText("saveLocal"));
     }
 }

@@ -79,6 +79,14 @@ public class SceneFileTests
           "Scenes/Broken.json: object 'a', component Holder, field 'count': expected a whole number" },
         { """{ "objects": [ { "id": "a", "components": [ { "type": "Holder", "fields": { "mood": "happy" } } ] } ] }""",
           "Scenes/Broken.json: object 'a', component Holder, field 'mood': 'happy' is not a member of Mood (calm, scared)" },
+        { """{ "objects": [ { "id": "a", "components": [ { "type": "Holder", "fields": { "mood": 77 } } ] } ] }""",
+          "Scenes/Broken.json: object 'a', component Holder, field 'mood': 77 is not a member of Mood (calm 0, scared 1)" },
+        { """{ "objects": [ { "id": "a", "components": [ { "type": "Holder", "fields": { "mood": -1 } } ] } ] }""",
+          "Scenes/Broken.json: object 'a', component Holder, field 'mood': -1 is not a member of Mood (calm 0, scared 1)" },
+        { """{ "objects": [ { "id": "a", "components": [ { "type": "Holder", "fields": { "mood": 4294967297 } } ] } ] }""",
+          "Scenes/Broken.json: object 'a', component Holder, field 'mood': 4294967297 is not a member of Mood (calm 0, scared 1)" },
+        { """{ "objects": [ { "id": "a", "components": [ { "type": "Holder", "fields": { "mood": 1.0 } } ] } ] }""",
+          "Scenes/Broken.json: object 'a', component Holder, field 'mood': expected a member of Mood" },
         { """{ "objects": [ { "id": "a", "components": [ { "type": "Holder", "fields": { "target": { "ref": "ghost" } } } ] } ] }""",
           "Scenes/Broken.json: object 'a', component Holder, field 'target': no object or component has the id 'ghost'" },
         { """{ "objects": [ { "id": "a", "components": [ { "type": "Holder", "fields": { "probe": { "ref": "a" } } } ] } ] }""",
@@ -123,6 +131,19 @@ public class SceneFileTests
         t.Load("""{ "objects": [ { "id": "free", "components": [ { "type": "Pointing" } ] }, { "id": "bound", "components": [ { "type": "Aiming", "fields": { "aim": { "ref": "free" } } } ] } ] }""");
         Assert.Null(t.Get<Pointing>("free").Aim);
         Assert.Same(t.Object("free"), t.Get<Aiming>("bound").Aim);
+    }
+
+    [Fact]
+    public void Templates_nested_deeper_than_the_limit_are_refused_as_too_deep_not_as_a_cycle()
+    {
+        using var t = new TestWorld();
+        for (int i = 0; i < 20; i++)
+            t.World.Scenes.AddTemplate($"Level{i}", $$"""{ "name": "Level{{i}}", "children": [ { "template": "Level{{i + 1}}", "id": "inner" } ] }""");
+        t.World.Scenes.AddTemplate("Level20", """{ "name": "Level20" }""");
+        var index = t.World.Scenes.AddScene("Broken", """{ "objects": [ { "template": "Level0", "id": "x" } ] }""");
+        var e = Assert.Throws<SceneLoadException>(() => t.World.Scenes.Load(index));
+        Assert.Contains("field 'template': templates nest more than 16 deep here (Level15 in Level14 in", e.Message);
+        Assert.DoesNotContain("contains itself", e.Message);
     }
 
     [Fact]

@@ -93,6 +93,8 @@ public class HeadlessWorld : IDisposable
     public void Dispose()
     {
         GC.SuppressFinalize(this);
+        // A file store holds its folder until it is let go.
+        (Preferences as IDisposable)?.Dispose();
         if (!_ownsAssets) return;
         try { Directory.Delete(AssetsRoot, recursive: true); } catch (IOException) { }
     }

@@ -10,9 +10,10 @@ public sealed class ErrorReport(TextWriter errors)
 {
     public ILogSink? LogFile { get; set; }
 
+    // What came from a file is never written raw.
     public void Write(string message)
     {
-        errors.WriteLine("curbside: " + message);
+        errors.WriteLine("curbside: " + Printable.Line(message));
         LogFile?.Write(LogLevel.Error, message);
     }
 }

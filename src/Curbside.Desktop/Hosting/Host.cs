@@ -9,6 +9,7 @@ using Curbside.Desktop.Windowing;
 using Curbside.Engine;
 using Curbside.Engine.Input;
 using Curbside.Engine.Logging;
+using Curbside.Engine.Resources;
 using Curbside.Engine.Scenes;
 
 namespace Curbside.Desktop.Hosting;
@@ -25,16 +26,21 @@ public static class Host
         var report = new ErrorReport(errors);
         try
         {
-            using var logFile = StartLogFile(WorldSetup.DataFolderFor(options), console);
-            report.LogFile = logFile;
-            ILogSink[] sinks = logFile == null ? [console] : [console, logFile];
             var screenshots = new ScreenshotTaker(options.Screenshots);
             var scene = new SceneAreaTracker();
             var input = InputFor(options, scene);
+            // The data folder is taken first: a second instance ends here, before it writes anything there. What the
+            // store said while opening reaches the log file once there is one.
+            var opening = new LogCapture();
+            using var preferences = WorldSetup.OpenPreferences(options, new Log(console, opening));
+            using var logFile = StartLogFile(WorldSetup.DataFolderFor(options), console);
+            report.LogFile = logFile;
+            foreach (var (level, text) in opening.Entries) logFile?.Write(level, text);
+            ILogSink[] sinks = logFile == null ? [console] : [console, logFile];
             var log = new Log(sinks);
             RaylibLog.SendTo(log);
             using var sound = SoundDevice.Open(log);
-            var world = WorldSetup.Create(options, sinks, input, sound.Backend);
+            var world = WorldSetup.Create(options, sinks, input, sound.Backend, preferences);
             try
             {
                 WorldSetup.OpenScene(world, options.Scene);
@@ -106,5 +112,5 @@ public static class Host
         return ExitCode.Done;
     }
 
-    private static bool IsSceneFault(Exception e) => e is SceneLoadException or IOException or UnauthorizedAccessException;
+    private static bool IsSceneFault(Exception e) => e is SceneLoadException or AssetLoadException or IOException or UnauthorizedAccessException;
 }

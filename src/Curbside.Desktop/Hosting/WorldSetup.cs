@@ -1,8 +1,10 @@
 using Curbside.Desktop.Options;
 using Curbside.Engine;
 using Curbside.Engine.Audio;
+using Curbside.Engine.Files;
 using Curbside.Engine.Input;
 using Curbside.Engine.Logging;
+using Curbside.Engine.Resources;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Storage;
 
@@ -14,11 +16,11 @@ public static class WorldSetup
     /// <summary>The assets folder the build copies beside the executable.</summary>
     public static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public static World Create(HostOptions options, ILogSink[] sinks, IInputSource input, IAudioBackend? audio) => new(new WorldOptions
+    public static World Create(HostOptions options, ILogSink[] sinks, IInputSource input, IAudioBackend? audio, IPreferenceStore preferences) => new(new WorldOptions
     {
         AssetsRoot = AssetsRoot,
         Types = Curbside.Game.GameTypes.Create(),
-        Preferences = OpenPreferences(options, new Log(sinks)),
+        Preferences = preferences,
         LogSinks = sinks,
         FieldOverrides = Overrides(options),
         InputSource = input,
@@ -42,14 +44,23 @@ public static class WorldSetup
         return overrides;
     }
 
-    /// <summary>Loads the named scene, or the first of the build list. Throws <see cref="SceneLoadException"/> or an IO error.</summary>
+    /// <summary>
+    /// Checks every data asset, then loads the named scene, or the first of the build list. Throws
+    /// <see cref="AssetLoadException"/>, <see cref="SceneLoadException"/> or an IO error.
+    /// </summary>
     public static void OpenScene(World world, string? name)
     {
+        // A damaged table found now ends the run; found later, it would leave the start screen dead.
+        world.Resources.CheckAll();
         if (name == null) world.Scenes.Load(0);
         else world.Scenes.Load(name);
     }
 
-    private static FilePreferenceStore OpenPreferences(HostOptions options, Log log)
+    /// <summary>
+    /// The preferences file in the folder the command line names, or the player's data folder, held for this run
+    /// alone. Throws <see cref="HostFailure"/>: exit code 1 when another instance holds the folder.
+    /// </summary>
+    public static FilePreferenceStore OpenPreferences(HostOptions options, Log log)
     {
         string? dataDir = options.DataDir;
         string folder = DataFolderFor(options);
@@ -58,10 +69,14 @@ public static class WorldSetup
             if (dataDir == null) EarlierSave.CarryOver(DataFolder.EarlierDefault(), folder, log);
             return new FilePreferenceStore(folder, log);
         }
+        catch (FolderInUseException e)
+        {
+            throw new HostFailure(e.Message);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A folder named on the command line is the caller's to fix; the default one is the machine's fault.
-            throw new HostFailure($"the preferences folder {folder} cannot be used: {e.Message}",
+            throw new HostFailure($"the preferences folder {folder} cannot be used: {FileFaults.Describe(e, folder)}",
                 dataDir != null ? ExitCode.BadOption : ExitCode.RunFailed);
         }
     }

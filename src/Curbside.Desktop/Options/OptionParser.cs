@@ -25,10 +25,10 @@ public static class OptionParser
         new("--frames", "N", "quit after N frames", (o, v) => o with { Frames = ParseWhole("--frames", v) }),
         new("--fixed-step", "SECONDS", "give every frame this frame time, for repeatable runs", (o, v) => o with { FixedStep = ParseStep(v) }),
         new("--input", "FILE", "play the scripted input in FILE instead of the keyboard, mouse and touch (see below)",
-            (o, v) => o with { InputFile = v }),
+            (o, v) => o with { InputFile = ParsePath("--input", v) }),
         new("--screenshot", "FRAME:FILE", "after drawing frame FRAME, save the window as a PNG at FILE (repeatable)",
             (o, v) => o with { Screenshots = [.. o.Screenshots, ParseScreenshot(v)] }, Repeatable: true),
-        new("--data-dir", "DIR", "the folder of the preferences file (default: the player's data folder)", (o, v) => o with { DataDir = v }),
+        new("--data-dir", "DIR", "the folder of the preferences file (default: the player's data folder)", (o, v) => o with { DataDir = ParsePath("--data-dir", v) }),
         new("--window", "WIDTHxHEIGHT", $"the window's size and the scene's aspect (default {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight})", ParseWindow),
         new("--no-vsync", null, "do not wait for the display's refresh", (o, _) => o with { VSync = false }),
         new("--uncapped", null, "no frame-rate cap, not even the game's", (o, _) => o with { Uncapped = true }),
@@ -149,6 +149,10 @@ public static class OptionParser
             throw new OptionException($"--screenshot saves PNG files; '{file}' does not end in .png");
         return new ScreenshotRequest(frame, file);
     }
+
+    // An empty path would name the working folder, or nothing at all.
+    private static string ParsePath(string name, string v) =>
+        v.Length > 0 ? v : throw new OptionException($"{name} needs a path, not an empty text");
 
     private static HostOptions ParseWindow(HostOptions o, string v)
     {

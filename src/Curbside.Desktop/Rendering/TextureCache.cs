@@ -1,3 +1,4 @@
+using Curbside.Engine.Files;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Rendering;
 using Raylib_cs;
@@ -22,7 +23,7 @@ public sealed class TextureCache(Log log, TextureWrap wrap = TextureWrap.Repeat)
     {
         if (picture == null) return White;
         if (_textures.TryGetValue(picture, out var texture)) return texture;
-        texture = Raylib.LoadTexture(picture.Path);
+        texture = Load(picture);
         if (Raylib.IsTextureValid(texture))
         {
             Raylib.GenTextureMipmaps(ref texture);
@@ -35,6 +36,26 @@ public sealed class TextureCache(Log log, TextureWrap wrap = TextureWrap.Repeat)
             texture = White;
         }
         _textures.Add(picture, texture);
+        return texture;
+    }
+
+    // Read as every file of the game is (a regular file, within a size), and decoded from those bytes.
+    private Texture2D Load(Picture picture)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = DataFile.ReadAllBytes(picture.Path, DataFile.MediaLimit);
+        }
+        catch (DataFileException e)
+        {
+            log.Warning($"{picture.RelativePath}: {e.Message}");
+            return default;
+        }
+        var image = Raylib.LoadImageFromMemory(Path.GetExtension(picture.Path), bytes);
+        if (!Raylib.IsImageValid(image)) return default;
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         return texture;
     }
 

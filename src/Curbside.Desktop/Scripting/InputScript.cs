@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Curbside.Engine.Files;
 using Curbside.Engine.Input;
 
 namespace Curbside.Desktop.Scripting;
@@ -46,11 +47,11 @@ public static class InputScript
         string[] lines;
         try
         {
-            lines = File.ReadAllLines(path);
+            lines = DataFile.ReadAllText(path).Split('\n');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new InputScriptException($"the input file {path} cannot be read: {OneLine(e.Message)}");
+            throw new InputScriptException($"the input file {path} cannot be read: {(e is DataFileException ? e.Message : FileFaults.Describe(e, path))}");
         }
         return Parse(lines, path);
     }
@@ -86,8 +87,6 @@ public static class InputScript
             if (key != Key.None) keys.Add(key.ToString(), key);
         return keys;
     }
-
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     private readonly struct Line(string file, int number, string[] words)
     {

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Curbside.Engine.Files;
 
 namespace Curbside.Engine.Audio;
 
@@ -11,7 +12,7 @@ internal static class WavFile
     /// <summary>Throws <see cref="InvalidDataException"/> saying what is wrong; the asset library adds the file name.</summary>
     public static SoundClip Read(string path, string relativePath)
     {
-        var bytes = File.ReadAllBytes(path);
+        var bytes = DataFile.ReadAllBytes(path, DataFile.MediaLimit);
         ReadOnlySpan<byte> file = bytes;
         if (file.Length < 12 || !file[..4].SequenceEqual("RIFF"u8) || !file.Slice(8, 4).SequenceEqual("WAVE"u8))
             throw new InvalidDataException("not a WAV file");

@@ -58,7 +58,7 @@ public sealed class TextLogSink(TextWriter writer) : ILogSink
 {
     public void Write(LogLevel level, string text)
     {
-        lock (writer) writer.WriteLine(Log.LevelName(level) + " " + text.Replace('\n', ' '));
+        lock (writer) writer.WriteLine(Log.LevelName(level) + " " + Printable.Line(text));
     }
 }
 

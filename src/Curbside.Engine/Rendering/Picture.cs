@@ -1,4 +1,4 @@
-using System.Buffers.Binary;
+using Curbside.Engine.Files;
 
 namespace Curbside.Engine.Rendering;
 
@@ -23,20 +23,10 @@ public sealed class Picture
 
     public int Height { get; }
 
-    /// <summary>Reads the size from the PNG header; the pixels stay on disk until the host wants them.</summary>
+    /// <summary>Checks the whole file and reads its size; the pixels are decoded by the host when it wants them.</summary>
     public static Picture Read(string path, string relativePath)
     {
-        Span<byte> head = stackalloc byte[24];
-        using (var f = File.OpenRead(path))
-            if (f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length)
-                throw new InvalidDataException("not a PNG file (too short)");
-        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-        if (!head[..8].SequenceEqual(signature) || !head.Slice(12, 4).SequenceEqual("IHDR"u8))
-            throw new InvalidDataException("not a PNG file");
-        int width = BinaryPrimitives.ReadInt32BigEndian(head.Slice(16, 4));
-        int height = BinaryPrimitives.ReadInt32BigEndian(head.Slice(20, 4));
-        if (width <= 0 || height <= 0 || width > 16384 || height > 16384)
-            throw new InvalidDataException($"a PNG of {width}x{height} pixels is out of range");
+        var (width, height) = PngCheck.Check(DataFile.ReadAllBytes(path, DataFile.MediaLimit));
         return new Picture(path, relativePath, width, height);
     }
 

@@ -118,8 +118,10 @@ internal sealed class SceneFileReader
             throw Fault(file, path, "template", "a template instance takes overrides, not components or children of its own");
         if (templateName.ValueKind != JsonValueKind.String) throw Fault(file, path, "template", "expected a template name");
         var name = templateName.GetString()!;
-        if (_templateStack.Count >= MaxTemplateDepth || _templateStack.Contains(name))
+        if (_templateStack.Contains(name))
             throw Fault(file, path, "template", $"template '{name}' contains itself");
+        if (_templateStack.Count >= MaxTemplateDepth)
+            throw Fault(file, path, "template", $"templates nest more than {MaxTemplateDepth} deep here ({string.Join(" in ", _templateStack)})");
 
         var localId = OptionalString(el, "id", file, path);
         string instanceId = localId != null ? Scoped(localId, scopes) : Scoped($"~{name}{++_anonymous}", scopes);

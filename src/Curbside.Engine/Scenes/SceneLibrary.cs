@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Curbside.Engine.Files;
 
 namespace Curbside.Engine.Scenes;
 
@@ -124,7 +125,20 @@ public sealed class SceneLibrary
     {
         var full = SafePath.Under(_world.Assets.Root, relative);
         if (!File.Exists(full)) throw new FileNotFoundException($"{relative}: no such file", full);
-        return File.ReadAllText(full);
+        return ReadText(relative, full);
+    }
+
+    // A named pipe, a device or a huge file named like a scene is refused before anything waits on it.
+    private static string ReadText(string relative, string full)
+    {
+        try
+        {
+            return DataFile.ReadAllText(full);
+        }
+        catch (DataFileException e)
+        {
+            throw new SceneLoadException($"{relative}: {e.Message}", e);
+        }
     }
 
     private void ReadBuildList()
@@ -136,7 +150,7 @@ public sealed class SceneLibrary
         if (!File.Exists(full)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(full), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(ReadText(file, full), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (!doc.RootElement.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
                 throw new SceneLoadException($"{file}: expected {{ \"scenes\": [ names ] }}");
             foreach (var s in scenes.EnumerateArray())

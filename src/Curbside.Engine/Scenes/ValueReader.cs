@@ -95,10 +95,18 @@ internal sealed class ValueReader
                 if (member == name) return Enum.Parse(type, name);
             throw new ValueException($"'{name}' is not a member of {type.Name} ({string.Join(", ", Enum.GetNames(type))})");
         }
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i))
-            return Enum.ToObject(type, i);
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var n))
+        {
+            var value = Enum.ToObject(type, n);
+            // A number outside the members would reach code that only knows the members.
+            if (n >= int.MinValue && n <= int.MaxValue && Enum.IsDefined(type, value)) return value;
+            throw new ValueException($"{v.GetRawText()} is not a member of {type.Name} ({Members(type)})");
+        }
         throw new ValueException($"expected a member of {type.Name}");
     }
+
+    private static string Members(Type type) =>
+        string.Join(", ", Enum.GetValues(type).Cast<object>().Select(m => $"{m} {Convert.ToInt64(m, System.Globalization.CultureInfo.InvariantCulture)}"));
 
     private static Rgba Colour(JsonElement v)
     {

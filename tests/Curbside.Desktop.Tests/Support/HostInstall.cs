@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Curbside.Desktop.Tests.Support;
 
 /// <summary>What one start of the host printed, and how it ended.</summary>
@@ -66,7 +68,14 @@ public sealed class HostInstall : IDisposable
     {
         HostTools.Require(display.Scale == 1 ? HostNeed.Window : HostNeed.ScaledWindow);
         lock (DisplayLock)
-            return Start("xvfb-run", [.. XvfbArgs(display), .. DisplayCommand(display), "dotnet", .. HostArgs(args)], NoSound);
+        {
+            var run = Start("xvfb-run", [.. XvfbArgs(display), .. DisplayCommand(display), "dotnet", .. HostArgs(args)], NoSound);
+            // xvfb-run sometimes fails to remove its own folder after a run that ended at once, and then replaces
+            // the host's exit code with its own; such a run says nothing of the host, so it is run again.
+            if (run.Code == 5 && run.Errors.Contains("xvfb-run: error: problem while cleaning up temporary directory", StringComparison.Ordinal))
+                run = Start("xvfb-run", [.. XvfbArgs(display), .. DisplayCommand(display), "dotnet", .. HostArgs(args)], NoSound);
+            return run;
+        }
     }
 
     /// <summary>
@@ -91,6 +100,27 @@ public sealed class HostInstall : IDisposable
         var display = VirtualDisplay.Default;
         lock (DisplayLock)
             return ProcessRun.Run("xvfb-run", [.. XvfbArgs(display), executable, .. args], workingDirectory, timeout, NoSound);
+    }
+
+    /// <summary>
+    /// Starts the host under xvfb-run without a sound device and returns at once, so a test can act while it runs
+    /// (on its data folder, or with a second instance); the display stays this run's until it is finished.
+    /// </summary>
+    public RunningHost StartInWindow(params string[] args)
+    {
+        HostTools.Require(HostNeed.Window);
+        Monitor.Enter(DisplayLock);
+        try
+        {
+            var start = ProcessRun.StartInfo("xvfb-run", [.. XvfbArgs(VirtualDisplay.Default), "dotnet", .. HostArgs(args)], Root, NoSound);
+            return new RunningHost(Process.Start(start)!,
+                Timeout, () => Monitor.Exit(DisplayLock));
+        }
+        catch
+        {
+            Monitor.Exit(DisplayLock);
+            throw;
+        }
     }
 
     /// <summary>Starts the host with no display.</summary>

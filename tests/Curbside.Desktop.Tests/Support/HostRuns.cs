@@ -17,10 +17,10 @@ public sealed class HostRuns : IDisposable
     public HostRuns()
     {
         Install = new HostInstall();
-        Install.SetBuildList("Demo", "Layout", "Broken", "NoSound", "JunkSound", "JunkPicture", "Controls", "Loop", "Restart");
+        Install.SetBuildList("Demo", "Layout", "Broken", "NoSound", "JunkSound", "JunkPicture", "Controls", "Loop", "Restart", "Pile", "Numbered", "Piped");
         // Eight pixels square: the left half yellow, the right half black.
         Directory.CreateDirectory(Path.Combine(Install.Assets, "Pictures"));
-        Png.WriteRgb(Path.Combine(Install.Assets, "Pictures", "stripes.png"), 8, 8, (x, _) => x < 4 ? ((byte)255, (byte)255, (byte)0) : ((byte)0, (byte)0, (byte)0));
+        Curbside.Testing.PngFile.WriteRgb(Path.Combine(Install.Assets, "Pictures", "stripes.png"), 8, 8, (x, _) => x < 4 ? ((byte)255, (byte)255, (byte)0) : ((byte)0, (byte)0, (byte)0));
         Wav.WriteTone(Path.Combine(Install.Assets, "Sounds", "blip.wav"), LoopClipSeconds, 440);
 
         // Frames 3 to 5 click the demo's alarm button, within the warm-up frames the allocation figure leaves out.

@@ -22,12 +22,12 @@ public sealed class RgbImage(int width, int height, byte[] rgb)
 }
 
 /// <summary>
-/// Just enough PNG for the tests: reads 8-bit RGB and RGBA pictures without interlacing (what raylib writes),
-/// and writes 8-bit RGB.
+/// Just enough PNG for the tests: reads 8-bit RGB and RGBA pictures without interlacing (what raylib writes).
+/// <see cref="Curbside.Testing.PngFile"/> writes them.
 /// </summary>
 public static class Png
 {
-    private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     public static RgbImage Read(string path)
     {
@@ -54,31 +54,6 @@ public static class Png
         using var inflated = new MemoryStream();
         using (var z = new ZLibStream(compressed, CompressionMode.Decompress)) z.CopyTo(inflated);
         return new RgbImage(width, height, Unfilter(inflated.ToArray(), width, height, channels));
-    }
-
-    public static void WriteRgb(string path, int width, int height, Func<int, int, (byte R, byte G, byte B)> pixel)
-    {
-        using var raw = new MemoryStream();
-        using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
-            for (int y = 0; y < height; y++)
-            {
-                z.WriteByte(0);
-                for (int x = 0; x < width; x++)
-                {
-                    var (r, g, b) = pixel(x, y);
-                    z.Write([r, g, b]);
-                }
-            }
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;
-        header[9] = 2;
-        using var file = File.Create(path);
-        file.Write(Signature);
-        WriteChunk(file, "IHDR", header);
-        WriteChunk(file, "IDAT", raw.ToArray());
-        WriteChunk(file, "IEND", []);
     }
 
     private static byte[] Unfilter(byte[] data, int width, int height, int channels)
@@ -115,27 +90,5 @@ public static class Png
     {
         int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
-    }
-
-    private static void WriteChunk(Stream file, string type, byte[] data)
-    {
-        Span<byte> word = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
-        file.Write(word);
-        var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-        file.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32(typed));
-        file.Write(word);
-    }
-
-    private static uint Crc32(byte[] bytes)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in bytes)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
-        }
-        return ~crc;
     }
 }

@@ -5,6 +5,7 @@ using Curbside.Desktop.Scripting;
 using Curbside.Desktop.Windowing;
 using Curbside.Engine;
 using Curbside.Engine.Logging;
+using Curbside.Engine.Storage;
 
 namespace Curbside.Desktop.Tests.Support;
 
@@ -16,13 +17,15 @@ namespace Curbside.Desktop.Tests.Support;
 public sealed class StreetReplay : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("curbside-replay-").FullName;
+    private readonly FilePreferenceStore _preferences;
     private readonly float _step = float.Parse(StreetPlay.FixedStep, CultureInfo.InvariantCulture);
 
     public StreetReplay(StreetPlay play)
     {
         var area = new SceneAreaTracker { Area = new PixelRect(0, 0, HostOptions.DefaultWidth, HostOptions.DefaultHeight) };
         var input = new ScriptPlayer(InputScript.Load(play.ScriptPath), play.Profile, area);
-        World = WorldSetup.Create(new HostOptions { Profile = play.Profile, DataDir = _data }, [Log], input, audio: null);
+        _preferences = WorldSetup.OpenPreferences(new HostOptions { DataDir = _data }, new Log(Log));
+        World = WorldSetup.Create(new HostOptions { Profile = play.Profile, DataDir = _data }, [Log], input, audio: null, _preferences);
         WorldSetup.OpenScene(World, "Street");
     }
 
@@ -42,6 +45,7 @@ public sealed class StreetReplay : IDisposable
 
     public void Dispose()
     {
+        _preferences.Dispose();
         try { Directory.Delete(_data, recursive: true); }
         catch (IOException) { }
     }

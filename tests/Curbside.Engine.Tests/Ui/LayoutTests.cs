@@ -65,9 +65,8 @@ public class LayoutTests
     public void The_draw_list_holds_what_shows_in_scene_order_at_window_scale()
     {
         using var t = new TestWorld();
-        var png = new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 4, 0, 0, 0, 2 };
         Directory.CreateDirectory(Path.Combine(t.AssetsRoot, "Pictures"));
-        File.WriteAllBytes(Path.Combine(t.AssetsRoot, "Pictures", "prompt.png"), png);
+        Curbside.Testing.PngFile.WriteRgb(Path.Combine(t.AssetsRoot, "Pictures", "prompt.png"), 4, 2, (_, _) => (255, 255, 255));
         ((ScriptedInput)t.World.Input.Source).WindowSize = new Vector2(1600, 1200);
         t.Load("""
         { "objects": [

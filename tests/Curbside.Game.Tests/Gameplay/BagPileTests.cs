@@ -44,6 +44,19 @@ public class BagPileTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 2, int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    public void The_total_stops_at_the_largest_number_the_record_holds(int stored, int afterOne, int afterTwo)
+    {
+        using var g = Ready(GameState.emptyHands, storedTotal: stored);
+        PressF(g);
+        Assert.Equal(afterOne, StoredTotal(g));
+        PressF(g);
+        Assert.Equal(afterTwo, StoredTotal(g));
+        Assert.Equal("step 0", Heard(g)[^1]);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(4)]
     [InlineData(6)]

@@ -1,4 +1,5 @@
 using Curbside.Engine.Logging;
+using Curbside.Engine.Storage;
 using Curbside.Game.Tests.Support;
 using orvel;
 
@@ -20,6 +21,11 @@ public class SaveSystemTests
         { "", 1, 1, [Blank] },
         { " \t\r\n\u00a0 ", 1, 1, [Blank] },
         { "\n  {\"currentLevel\":2,\"trashCount\":40}  \n", 2, 40, [Valid] },
+        // White space is every character Unicode counts as such, on both sides of the test and the conversion.
+        { "\u00a0{\"currentLevel\":2,\"trashCount\":41}\u2003", 2, 41, [Valid] },
+        { "\u2028{\"currentLevel\":1,\"trashCount\":42}\u2029", 1, 42, [Valid] },
+        { "\f\v{\"currentLevel\":1,\"trashCount\":43}\u3000\u0085", 1, 43, [Valid] },
+        { "\u00a0[1]\u2003", 1, 1, [Valid, Unconverted] },
         { "{}", 1, 1, [Empty] },
         { "{   }", 1, 1, [Empty] },
         { "42", 1, 1, [Unframed] },
@@ -36,6 +42,14 @@ public class SaveSystemTests
         { "{\"trashCount\":\"many\"}", 1, 1, [Valid, Unconverted] },
         { "{\"trashCount\":null}", 1, 1, [Valid, Unconverted] },
         { "{\"trashCount\":99999999999}", 1, 1, [Valid, Unconverted] },
+        { "{\"trashCount\":\"5\"}", 1, 1, [Valid, Unconverted] },
+        { "{\"trashCount\":5.0}", 1, 1, [Valid, Unconverted] },
+        { "{\"trashCount\":1e2}", 1, 1, [Valid, Unconverted] },
+        { "{\"trashCount\":true}", 1, 1, [Valid, Unconverted] },
+        { "{\"trashCount\":2147483648}", 1, 1, [Valid, Unconverted] },
+        { "{\"trashCount\":2147483647}", 1, 2147483647, [Valid] },
+        { "[5]", 1, 1, [Valid, Unconverted] },
+        { "{\"TrashCount\":5}", 1, 1, [Valid] },
     };
 
     [Theory]
@@ -109,18 +123,108 @@ public class SaveSystemTests
         Assert.Equal(4, save.PlayerData.trashCount);
     }
 
-    [Fact]
-    public void A_store_that_refuses_the_text_fails_the_save()
+    public static TheoryData<string> TextsNotTakenWhole => new()
     {
-        using var g = new GameWorld(preferences: new RefusingStore());
+        "{\"trashCount\":\"5\"}", "{\"trashCount\":5.0}", "{\"trashCount\":1e2}", "{\"trashCount\":true}", "{\"trashCount\":null}",
+        "{\"trashCount\":2147483648}", "[5]", "{\"TrashCount\":5}", "\u2003{\"trashcount\":8}\n", "{x}", "42",
+    };
+
+    [Theory]
+    [MemberData(nameof(TextsNotTakenWhole))]
+    public void A_stored_text_the_load_could_not_take_whole_is_copied_aside_once_before_the_first_save_replaces_it(string stored)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetText("saveLocal", stored);
+        using var g = new GameWorld(preferences: store);
         var save = new SaveSystemWithData(Platform.YANDEX_GAMES, g.World);
-        Assert.Throws<IOException>(() => save.Save(new PlayerData(), true));
+        // The start-up's two loads, then two bags.
+        save.Init();
+        var record = save.Load<PlayerData>();
+        Assert.Empty(store.Copies);
+        record.trashCount++;
+        save.Save(record, true);
+        record.trashCount++;
+        save.Save(record, true);
+
+        var (name, text) = Assert.Single(store.Copies);
+        Assert.Equal(stored, text);
+        Assert.Single(g.Log.Lines(LogLevel.Warning), w => w.StartsWith("SaveLocal: ") && w.Contains(name));
+        Assert.Equal("{\"currentLevel\":1,\"trashCount\":3}", store.GetText("saveLocal"));
+        Assert.Empty(g.Log.Errors);
     }
 
-    private sealed class RefusingStore : Curbside.Engine.Storage.IPreferenceStore
+    [Theory]
+    [InlineData("")]
+    [InlineData(" \u2003\n")]
+    [InlineData("{\"currentLevel\":1,\"trashCount\":4}")]
+    [InlineData("\u00a0{\"currentLevel\":1,\"trashCount\":4}\u2028")]
+    public void A_stored_text_read_whole_or_absent_is_replaced_without_a_copy(string stored)
     {
-        public string GetText(string key) => "";
-        public void SetText(string key, string text) => throw new IOException("disk full");
-        public bool Contains(string key) => false;
+        var store = new MemoryPreferenceStore();
+        store.SetText("saveLocal", stored);
+        using var g = new GameWorld(preferences: store);
+        var save = new SaveSystemWithData(Platform.YANDEX_GAMES, g.World);
+        save.Save(save.Load<PlayerData>(), true);
+        Assert.Empty(store.Copies);
+    }
+
+    [Fact]
+    public void A_copy_that_cannot_be_made_keeps_the_old_text_and_says_so()
+    {
+        var store = new FlakyStore { CopiesFail = true };
+        store.SetText("saveLocal", "[5]");
+        using var g = new GameWorld(preferences: store);
+        var save = new SaveSystemWithData(Platform.YANDEX_GAMES, g.World);
+        save.Save(save.Load<PlayerData>(), true);
+        Assert.Equal("[5]", store.GetText("saveLocal"));
+        Assert.Contains("the disk is full", Assert.Single(g.Log.Errors));
+    }
+
+    [Fact]
+    public void A_store_that_refuses_the_text_costs_one_error_line_and_the_next_save_that_gets_through_writes_the_record_whole()
+    {
+        var store = new FlakyStore { Full = true };
+        using var g = new GameWorld(preferences: store);
+        var save = new SaveSystemWithData(Platform.YANDEX_GAMES, g.World);
+        var record = save.Load<PlayerData>();
+        for (int bag = 0; bag < 3; bag++)
+        {
+            record.trashCount++;
+            save.Save(record, true);
+        }
+        Assert.Equal("", store.GetText("saveLocal"));
+        Assert.Equal(3, g.Log.Errors.Count);
+        Assert.All(g.Log.Errors, e => Assert.Contains("cannot be written: the disk is full", e));
+        Assert.All(g.Log.Errors, e => Assert.DoesNotContain("Exception", e));
+
+        store.Full = false;
+        record.trashCount++;
+        save.Save(record, true);
+        Assert.Equal("{\"currentLevel\":1,\"trashCount\":5}", store.GetText("saveLocal"));
+        Assert.Equal(3, g.Log.Errors.Count);
+    }
+
+    // A memory store whose writes and copies fail as a full disk's do.
+    private sealed class FlakyStore : IPreferenceStore
+    {
+        private readonly MemoryPreferenceStore _inner = new();
+
+        public bool Full { get; set; }
+
+        public bool CopiesFail { get; init; }
+
+        public string GetText(string key) => _inner.GetText(key);
+
+        public void SetText(string key, string text)
+        {
+            if (Full) throw new PreferenceStoreException("the preferences file /data/preferences.json cannot be written: the disk is full");
+            _inner.SetText(key, text);
+        }
+
+        public bool Contains(string key) => _inner.Contains(key);
+
+        public string KeepCopy(string key, string label) => CopiesFail
+            ? throw new PreferenceStoreException("a copy cannot be written: the disk is full")
+            : _inner.KeepCopy(key, label);
     }
 }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Input;
 using Curbside.Engine.Logging;
+using Curbside.Engine.Storage;
 using Curbside.Engine.Ui;
 
 namespace Curbside.Game.Tests.Support;
@@ -82,9 +83,10 @@ public static class BagRoad
         """);
 
     /// <summary>A world with the scene loaded, the service object ready and the record loaded, in the given state.</summary>
-    public static GameWorld Ready(GameState state, int bags = 6, bool arrow = true, int places = 6, int storedTotal = 41)
+    public static GameWorld Ready(GameState state, int bags = 6, bool arrow = true, int places = 6, int storedTotal = 41,
+        IPreferenceStore? preferences = null)
     {
-        var g = new GameWorld();
+        var g = new GameWorld(preferences);
         WriteAssets(g);
         g.Preferences.SetText("saveLocal", $$"""{"currentLevel":1,"trashCount":{{storedTotal}}}""");
         g.Load(Scene(bags, arrow, places));

@@ -1,3 +1,4 @@
+using Curbside.Testing;
 using System.Text;
 
 namespace Curbside.Game.Tests.Support;
@@ -30,9 +31,9 @@ public static class FixtureAssets
     /// <summary>A PNG header of the given size: enough for the engine, which leaves the pixels to the host.</summary>
     public static void WritePicture(GameWorld g, string relative, int width = 4, int height = 4)
     {
-        byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52,
-            0, 0, 0, (byte)width, 0, 0, 0, (byte)height, 8, 6, 0, 0, 0];
-        Write(g, relative, png);
+        var full = Path.Combine(g.AssetsRoot, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        PngFile.WriteRgb(full, width, height, (_, _) => (128, 128, 128));
     }
 
     private static void Write(GameWorld g, string relative, byte[] bytes)

@@ -1,3 +1,5 @@
+using Curbside.Desktop.Hosting;
+using Curbside.Engine.Files;
 using Curbside.Engine.Logging;
 using Raylib_cs;
 
@@ -6,7 +8,8 @@ namespace Curbside.Desktop.Interface.Text;
 /// <summary>
 /// The interface's fonts, regular and bold, loaded once from the assets' Fonts folder with the glyphs of Latin and
 /// Cyrillic scripts and common punctuation, large enough to stay sharp when drawn smaller, filtered bilinearly.
-/// A font that cannot be loaded is replaced, with one warning: bold by regular, regular by raylib's own Latin font.
+/// A missing font is replaced, with one warning: bold by regular, regular by raylib's own Latin font. A font file
+/// that is damaged ends the run (<see cref="HostFailure"/>), naming it.
 /// </summary>
 public sealed class FontSet : IGlyphMetrics, IDisposable
 {
@@ -87,11 +90,26 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
         if (_ownsRegular) Raylib.UnloadFont(_regular);
     }
 
+    // A missing font is replaced; a damaged one ends the run, since raylib's loader would crash on it.
     private static bool TryLoad(string path, int size, out Font font)
     {
         font = default;
-        if (!File.Exists(path)) return false;
-        font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        if (FileKinds.Of(path) == FileKind.Missing) return false;
+        byte[] bytes;
+        try
+        {
+            bytes = DataFile.ReadAllBytes(path, DataFile.MediaLimit);
+            FontCheck.Check(bytes);
+        }
+        catch (DataFileException e)
+        {
+            throw new HostFailure($"the font {path} cannot be read: {e.Message}");
+        }
+        catch (FontDamageException e)
+        {
+            throw new HostFailure($"the font {path} is damaged: {e.Message}");
+        }
+        font = Raylib.LoadFontFromMemory(Path.GetExtension(path), bytes, size, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return true;

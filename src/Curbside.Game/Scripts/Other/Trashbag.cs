@@ -44,7 +44,8 @@ public class Trashbag : InteractableObject
             World.Log.Warning("Trashbag: the player record is not loaded yet; this bag is not counted");
             return;
         }
-        record.trashCount += 1;
+        // The total is a signed 32-bit number in the stored record; at its largest it stays there.
+        if (record.trashCount < int.MaxValue) record.trashCount += 1;
         gameManager.SavePlayerData(true);
         sdk.LeaderboardManager.NewScore("score", record.trashCount);
     }

@@ -1,5 +1,7 @@
+using System.Reflection;
 using System.Text.Json;
 using Curbside.Engine;
+using Curbside.Engine.Storage;
 
 namespace orvel
 {
@@ -8,6 +10,9 @@ namespace orvel
     {
         // The writer's defaults, plus public fields: the records are plain field records.
         private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+
+        // The stored text the last load could not take whole; a copy of it is kept before a save replaces it.
+        private string? _notTaken;
 
         public SaveSystemWithData(Platform platform, World world) : base(platform, world)
         {
@@ -24,27 +29,83 @@ namespace orvel
         public override void Save<T>(T data, bool forcePushOnServer)
         {
             var text = JsonSerializer.Serialize(data, Json);
+            if (!KeepWhatTheLoadLeft()) return;
             SaveLocal(text);
         }
 
         private T LoadLocal<T>() where T : SaveData, new()
         {
             var text = world.Preferences.GetText(_keyLocalSave);
-            if (!IsValidJson(text)) return new T();
+            _notTaken = null;
+            if (!IsValidJson(text))
+            {
+                if (!string.IsNullOrWhiteSpace(text)) _notTaken = text;
+                return new T();
+            }
+            // The test above looks past white space at both ends, and so does the conversion.
+            var trimmed = text.Trim();
             try
             {
-                return JsonSerializer.Deserialize<T>(text, Json) ?? new T();
+                var record = JsonSerializer.Deserialize<T>(trimmed, Json) ?? new T();
+                if (HasMembersNotTaken<T>(trimmed)) _notTaken = text;
+                return record;
             }
             catch (JsonException e)
             {
                 // Valid JSON that is not a record (an array, a fraction, a word, null, a number out of range):
                 // as unreadable as any other damaged text, so the game starts from a new record.
                 world.Log.Warning($"LoadLocal: false - json cannot convert to {typeof(T).Name}: {e.Message}");
+                _notTaken = text;
                 return new T();
             }
         }
 
-        private void SaveLocal(string text) => world.Preferences.SetText(_keyLocalSave, text);
+        // A member that names no field of the record (a misspelt name) would be lost with the next save.
+        private static bool HasMembersNotTaken<T>(string json)
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            var fields = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).ToHashSet(StringComparer.Ordinal);
+            return doc.RootElement.EnumerateObject().Any(m => !fields.Contains(m.Name));
+        }
+
+        // Before a new record replaces a stored text that the load could not take whole, that text is copied aside.
+        // Without the copy the save does not happen: the old text stays, and the record stays in memory.
+        private bool KeepWhatTheLoadLeft()
+        {
+            if (_notTaken == null) return true;
+            if (world.Preferences.GetText(_keyLocalSave) != _notTaken)
+            {
+                _notTaken = null;
+                return true;
+            }
+            try
+            {
+                var copy = world.Preferences.KeepCopy(_keyLocalSave, "unread");
+                world.Log.Warning($"SaveLocal: the stored record could not be read whole; its old text is kept in {copy}");
+                _notTaken = null;
+                return true;
+            }
+            catch (PreferenceStoreException e)
+            {
+                world.Log.Error($"SaveLocal: the record was not saved, so as not to lose the stored text that could not be read ({e.Message}); it stays in memory");
+                return false;
+            }
+        }
+
+        // A disk that refuses the text is not the player's fault: the record stays in memory, and the next save
+        // that gets through writes it whole.
+        private void SaveLocal(string text)
+        {
+            try
+            {
+                world.Preferences.SetText(_keyLocalSave, text);
+            }
+            catch (PreferenceStoreException e)
+            {
+                world.Log.Error($"SaveLocal: the record was not saved ({e.Message}); it stays in memory and the next save writes it whole");
+            }
+        }
 
         private bool IsValidJson(string? jsonString)
         {

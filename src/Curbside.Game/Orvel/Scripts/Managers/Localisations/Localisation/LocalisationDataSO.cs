@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Curbside.Engine.Resources;
 
 namespace orvel
@@ -5,7 +6,8 @@ namespace orvel
     /// <summary>One entry of a localisation table.</summary>
     public struct LocalisationData
     {
-        public string Key;
+        // Every entry is found by its key; the texts may be left out.
+        [JsonRequired] public string Key;
         public string EnglishText;
         public string RussianText;
     }
