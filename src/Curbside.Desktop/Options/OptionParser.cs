@@ -92,7 +92,7 @@ public static class OptionParser
         }
         text.Append(CultureInfo.InvariantCulture, $"  {EndOfOptions,-28}end of the options\n");
         text.Append('\n').Append(InputScript.Help);
-        text.Append("\nExit codes: 0 after the last frame or when the window closes, 1 when the scene cannot run, 2 for a bad option or input file.\n");
+        text.Append("\nExit codes: 0 after the last frame or when the window closes, 1 when the scene cannot run, a file it needs is damaged or another instance holds the data folder, 2 for a bad option or input file.\n");
         return text.ToString();
     }
 
