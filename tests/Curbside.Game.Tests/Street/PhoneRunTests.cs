@@ -47,14 +47,14 @@ public class PhoneRunTests
         }
         Assert.Equal(7, w.Scene.FindFirst<GameManager>()!.PlayerData!.trashCount);
 
-        // the sixth bag is carried round the pile and up the lane to the dumpster, where the chase begins
-        player.WalkTo(new(3f, 0f, 11f));
-        player.WalkTowards(w.Object("dumpster").Position, () => w.Heard[^1] == "state final", "the final at the dumpster in the lane");
+        // the sixth bag is carried towards the dumpster beside the pile, where the chase begins
+        player.WalkTowards(w.Object("dumpster").Position, () => w.Heard[^1] == "state final", "the final at the dumpster beside the pile");
         StreetChecks.ChaseBegun(w);
 
-        // frozen with fear: the chaser comes down the lane into the view and takes the player
+        // frozen with fear: the player turns to the chaser coming out of the gate across the road, and it takes them
         var chaser = w.Object("chaser");
         var eye = w.Object("head");
+        player.Face(chaser.Position);
         for (int frame = 0; frame < 360 && w.Heard[^1] == "state final"; frame++)
         {
             w.Frame();
