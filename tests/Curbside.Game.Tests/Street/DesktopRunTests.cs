@@ -28,7 +28,7 @@ public class DesktopRunTests
     private const float FinalStop = 1.5f;
 
     // The middle of the alley's mouth, across the road.
-    private const float AlleyX = 14f;
+    private const float AlleyX = 18f;
 
     [Theory]
     [InlineData(0, "endingStreet")]

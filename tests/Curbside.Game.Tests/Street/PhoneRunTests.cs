@@ -34,7 +34,7 @@ public class PhoneRunTests
             StreetChecks.BagTaken(w, bag);
             if (bag == 5) break;
 
-            player.Approach("dumpster");
+            player.Approach("dumpster", within: TouchPlayer.ArmsLength);
             if (bag == 3) Assert.Contains("Whistle", w.Log.Texts);
             if (bag == 4)
             {
@@ -49,6 +49,8 @@ public class PhoneRunTests
 
         // the sixth bag is carried towards the dumpster beside the pile, where the chase begins
         player.WalkTowards(w.Object("dumpster").Position, () => w.Heard[^1] == "state final", "the final at the dumpster beside the pile");
+        // the caption gets its text in the frame after it shows
+        w.Frames(2);
         StreetChecks.ChaseBegun(w);
 
         // frozen with fear: the player turns to the chaser coming out of the gate across the road, and it takes them

@@ -34,8 +34,8 @@ public sealed class TouchPlayer
 
     private const float WalkSpeed = 6f;
 
-    // How near a prop the player walks before tapping the prompt, though it shows from further away.
-    private const float ArmsLength = 2.5f;
+    /// <summary>How near the dumpster a player walks to throw a bag in, though the prompt shows from further away.</summary>
+    public const float ArmsLength = 2.5f;
 
     private readonly StreetWorld _street;
     private readonly float _aimPitch;
@@ -109,11 +109,11 @@ public sealed class TouchPlayer
     public void WalkTo(Vector3 point, float within = 0.3f) =>
         WalkTowards(point, () => Flat(point - Position).Length() < within, $"{point}");
 
-    /// <summary>Turns towards a prop and walks up to it: within arm's length, with the prompt showing.</summary>
-    public void Approach(string id)
+    /// <summary>Turns towards a prop and walks up to it until the prompt shows and the prop is no further than <paramref name="within"/>.</summary>
+    public void Approach(string id, float within = float.PositiveInfinity)
     {
         var prop = _street.Object(id).Position;
-        WalkTowards(prop, () => PromptShows && Flat(prop - Position).Length() <= ArmsLength, $"the prompt at '{id}'");
+        WalkTowards(prop, () => PromptShows && Flat(prop - Position).Length() <= within, $"the prompt at '{id}'");
     }
 
     /// <summary>
