@@ -52,19 +52,18 @@ public sealed class CameraSight(World world)
         (sighting.Screen.X / Screen.X * 2f - 1f) * sighting.Ahead * Tan(HalfWidthDegrees);
 
     /// <summary>
-    /// The rectangle of the screen a box collider covers (its corners projected, clipped to the screen), or none
-    /// when any corner lies behind the eye.
+    /// The rectangle of the screen a world box covers (its corners projected, clipped to the screen), or none when
+    /// any corner lies behind the eye.
     /// </summary>
-    public (Vector2 Low, Vector2 High)? ScreenBox(BoxVolume box)
+    public (Vector2 Low, Vector2 High)? ScreenBox(ShapeBounds.Bounds box)
     {
         var (eye, right, up, forward) = Pose();
-        var o = box.Object;
         var low = new Vector2(float.MaxValue);
         var high = new Vector2(float.MinValue);
         for (int corner = 0; corner < 8; corner++)
         {
-            var local = box.center + box.size * 0.5f * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
-            var to = o.ToWorldPoint(local) - eye;
+            var world = new Vector3((corner & 1) == 0 ? box.Min.X : box.Max.X, (corner & 2) == 0 ? box.Min.Y : box.Max.Y, (corner & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var to = world - eye;
             float ahead = Vector3.Dot(to, forward);
             if (!(ahead > Camera.near)) return null;
             var at = ToScreen(Vector3.Dot(to, right), Vector3.Dot(to, up), ahead);

@@ -26,8 +26,8 @@ public sealed record StreetPlay(string Script, Profile Profile, StreetShot[] Sho
     [
         new(StreetMoment.StartScreen, 3), new(StreetMoment.FirstStep, 132), new(StreetMoment.SecondStep, 201),
         new(StreetMoment.ThirdStep, 270), new(StreetMoment.Scare, 329), new(StreetMoment.FourthStep, 336),
-        new(StreetMoment.FifthStep, 411), new(StreetMoment.SixthStep, 488), new(StreetMoment.Chase, 550),
-        new(StreetMoment.EndScreen, 592),
+        new(StreetMoment.FifthStep, 411), new(StreetMoment.SixthStep, 488), new(StreetMoment.Chase, 559),
+        new(StreetMoment.EndScreen, 602),
     ]);
 
     public static StreetPlay Named(string name) => name switch

@@ -25,7 +25,7 @@ public class DesktopRunTests
     private const float SlamStop = -2.6f;
 
     // On the way to place 5: within 5 units of the dumpster, where the chase begins.
-    private const float FinalStop = 1.5f;
+    private const float FinalStop = 2.2f;
 
     // The middle of the alley's mouth, across the road.
     private const float AlleyX = 18f;

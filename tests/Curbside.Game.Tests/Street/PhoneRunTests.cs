@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Ui;
+using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Street;
 
@@ -57,11 +58,12 @@ public class PhoneRunTests
         var chaser = w.Object("chaser");
         var eye = w.Object("head");
         player.Face(chaser.Position);
+        var sight = new CameraSight(w.World);
         for (int frame = 0; frame < 360 && w.Heard[^1] == "state final"; frame++)
         {
             w.Frame();
-            var toChaser = Vector3.Normalize(chaser.Position - eye.Position);
-            Assert.True(Vector3.Dot(toChaser, eye.Forward) > 0.8f, $"the chaser at {chaser.Position} is out of view");
+            // its body at eye height: its feet leave the bottom of the level view as it comes close
+            Assert.True(sight.See(chaser.Position with { Y = eye.Position.Y }) != null, $"the chaser at {chaser.Position} is out of view");
         }
         Assert.Equal("ended 2", w.Heard[^1]);
         w.Seconds(0.2f);

@@ -19,9 +19,9 @@ public class StreetLayoutTests
     private const float Margin = 5f;
 
     // The spots a player uses a prop from: where the prompt first shows walking up to it, across the middle of it,
-    // and a step nearer.
+    // and half a step nearer, where a body that lets go of the key as the prompt shows comes to rest.
     private static readonly float[] Across = [-0.5f, 0f, 0.5f];
-    private static readonly float[] Nearer = [0f, 0.5f, 1f];
+    private static readonly float[] Nearer = [0f, 0.5f];
 
     public static TheoryData<int> Steps() => new(Enumerable.Range(0, 6));
 
@@ -109,7 +109,7 @@ public class StreetLayoutTests
     // Between the barriers across the alley's mouth, at their height.
     private static Vector3 AlleyMouth(Street s)
     {
-        var barriers = StreetShapes.Drawn(s.Object("barricade").Child(0)).Union(StreetShapes.Drawn(s.Object("barricade").Child(1)));
+        var barriers = ShapeBounds.Drawn(s.Object("alleyBarrierWest")).Union(ShapeBounds.Drawn(s.Object("alleyBarrierEast")));
         return (barriers.Min + barriers.Max) * 0.5f;
     }
 
@@ -153,7 +153,7 @@ public class StreetLayoutTests
 
         /// <summary>
         /// Eyes on the pavement in front of the prop, facing north: at each x across its middle, where the view ray
-        /// first meets it coming from the south, and a step nearer.
+        /// first meets it coming from the south, and half a step nearer.
         /// </summary>
         public IEnumerable<Vector3> SpotsFacing(string prop, float middle, float[]? nearer = null)
         {
@@ -179,7 +179,7 @@ public class StreetLayoutTests
                 $"from {eye} {what} at {point} is not well inside the view or lies beyond the fog's end");
             var to = point - eye;
             if (World.Physics.CastRay(eye, to, to.Length(), out var hit) && (itself == null || !hit.Object.IsWithin(itself)))
-                Assert.True(StreetShapes.Drawn(hit.Collider.Object).IsEmpty,
+                Assert.True(ShapeBounds.Drawn(hit.Collider.Object).IsEmpty,
                     $"from {eye} {what} at {point} is hidden behind '{hit.Collider.Object.Name}'");
         }
 

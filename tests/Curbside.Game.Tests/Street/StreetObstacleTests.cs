@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Navigation;
 using Curbside.Engine.Physics;
+using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Street;
 
@@ -20,7 +21,7 @@ public class StreetObstacleTests
 
     // The pavement between the facades behind the start and the pile, across the dumpster's places: where the
     // player walks back and forth, forward, back and sideways.
-    private static readonly StreetShapes.Bounds WorkingPavement = new(new Vector3(-7f, Underfoot, 2f), new Vector3(7f, 2.2f, 6.5f));
+    private static readonly ShapeBounds.Bounds WorkingPavement = new(new Vector3(-7f, Underfoot, 2f), new Vector3(7f, 2.2f, 6.5f));
 
     [Theory]
     [InlineData("at the start")]
@@ -45,9 +46,9 @@ public class StreetObstacleTests
             foreach (var c in colliders)
             {
                 if (!c.IsActiveAndEnabled || c.isTrigger || c is Walker) continue;
-                var held = StreetShapes.Held(c) ?? throw new InvalidOperationException($"'{o.Name}' holds a {c.GetType().Name}, which the test cannot measure");
+                var held = ShapeBounds.Held(c) ?? throw new InvalidOperationException($"'{o.Name}' holds a {c.GetType().Name}, which the test cannot measure");
                 if (held.Max.Y <= Underfoot) continue;
-                var drawn = StreetShapes.Drawn(o);
+                var drawn = ShapeBounds.Drawn(o);
                 if (drawn.IsEmpty) faults.Add($"'{o.Name}' holds {held} solid and draws nothing");
                 else if (!drawn.Grow(Slack).Contains(held)) faults.Add($"'{o.Name}' holds {held} solid but draws only {drawn}");
                 if (held.Overlaps(WorkingPavement)) faults.Add($"'{o.Name}' stands on the pavement the player works, at {held}");

@@ -3,10 +3,10 @@ using Curbside.Engine;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
 
-namespace Curbside.Game.Tests.Street;
+namespace Curbside.Testing;
 
-/// <summary>World-space boxes around what the street draws and what it holds solid, to hold one against the other.</summary>
-public static class StreetShapes
+/// <summary>World-space boxes around what a scene draws and what it holds solid, to hold one against the other.</summary>
+public static class ShapeBounds
 {
     /// <summary>An axis-aligned box in the world.</summary>
     public readonly record struct Bounds(Vector3 Min, Vector3 Max)
