@@ -14,7 +14,7 @@ namespace Curbside.Bench;
 public class StreetPartBenchmarks
 {
     // The player's reach, as the street's interaction handler casts it.
-    private const float Reach = 3.5f;
+    private const float Reach = 5f;
 
     private StreetStage _rest = null!;
     private Vector3 _eye;
@@ -28,7 +28,7 @@ public class StreetPartBenchmarks
     {
         _rest = StreetStage.Enter(StreetPhase.AtRest);
         // Where a player stands to take a bag: the view ray meets the pile.
-        _rest.Play.Keys.WalkTo(5.5f);
+        _rest.Play.Keys.WalkTo(3.4f);
         var head = _rest.Street.World.Rendering.MainCamera!.Object;
         _eye = head.Position;
         _view = Vector3.Normalize(head.Forward);

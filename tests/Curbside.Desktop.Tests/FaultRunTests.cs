@@ -23,7 +23,7 @@ public class FaultRunTests(HostRuns runs)
     private string[] PileRun(string data, params string[] more) =>
         ["--scene", "Pile", "--frames", $"{PileFrames}", "--fixed-step", "0.0166667", "--input", runs.Script("pile-input.txt", PileScript), "--data-dir", data, .. more];
 
-    [MountFact]
+    [HostFact(Mount = true)]
     public void On_a_full_disk_each_bag_is_taken_play_goes_on_and_the_total_is_the_bags_taken_once_the_disk_takes_writes_again()
     {
         using var disk = ScratchMount.Tmpfs(64 * 1024);
@@ -47,7 +47,7 @@ public class FaultRunTests(HostRuns runs)
         Assert.True(CarriedBagPixels(Png.Read(after)) > 1000, "the carried bag did not come into view");
     }
 
-    [Fact]
+    [HostFact]
     public void A_second_instance_on_the_same_data_folder_exits_with_code_1_saying_so_and_the_first_ones_total_is_right()
     {
         string data = runs.Install.Scratch("two-instances-data");
@@ -90,7 +90,7 @@ public class FaultRunTests(HostRuns runs)
         { "a picture with a good header and a damaged body", 1, "Pictures/junk.png: the PNG file's 'IDAT' chunk is damaged (its checksum does not match)" },
     };
 
-    [Theory]
+    [HostTheory]
     [MemberData(nameof(Faults))]
     public void A_hostile_file_or_option_ends_the_run_with_its_line_and_exit_code(string fault, int code, string message)
     {
@@ -189,7 +189,7 @@ public class FaultRunTests(HostRuns runs)
 
     public static TheoryData<string> FontDamage => new() { "cut to 379,860 bytes", "100 KB of random bytes", "a table placed past the end", "a named pipe" };
 
-    [Theory]
+    [HostTheory]
     [MemberData(nameof(FontDamage))]
     public void A_damaged_font_ends_the_run_with_exit_code_1_naming_it_never_a_crash(string damage)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Desktop.Tests.Support;
 using Curbside.Engine;
 using Curbside.Engine.Ui;
+using Curbside.Testing;
 
 namespace Curbside.Desktop.Tests;
 
@@ -46,23 +47,29 @@ public class StreetScriptTests
                 break;
             case StreetMoment.FirstStep:
                 // the first bag in hand, the arrow gone, lamp 0 the one lit, the gate swung open
+                SeenWhereTheBagWasTaken(r, 0);
                 Assert.False(r.Object("startPanel").ActiveSelf);
-                Assert.Equal(GameState.pickapTrash, hub.State);
-                Assert.True(r.Object("carried").ActiveSelf);
                 Assert.Null(r.Scene.FindById("arrow"));
-                Assert.Equal([0], LitLamps(r));
                 Assert.Equal(190f, r.Object("gate").LocalEuler.Y, 1);
                 break;
+            case StreetMoment.SecondStep or StreetMoment.ThirdStep or StreetMoment.FifthStep or StreetMoment.SixthStep:
+                SeenWhereTheBagWasTaken(r, StepOf(moment));
+                break;
             case StreetMoment.Scare:
+                SeenWhereTheBagWasTaken(r, 3);
                 Assert.True(r.Object("scarePicture").ActiveInHierarchy);
-                Assert.Equal([3], LitLamps(r));
                 Assert.True(r.Object("monster0").ActiveSelf);
+                break;
+            case StreetMoment.FourthStep:
+                SeenWhereTheBagWasTaken(r, 3);
+                Assert.False(r.Object("scarePicture").ActiveInHierarchy);
                 break;
             case StreetMoment.Chase:
                 Assert.Equal(GameState.final, hub.State);
                 Assert.True(r.Object("runCaption").ActiveInHierarchy);
-                Assert.True(InView(r, r.Object("chaser")), "the chaser is out of view");
-                Assert.InRange(Vector3.Distance(r.Object("chaser").Position, r.Object("player").Position), 2f, 8f);
+                Assert.True(new CameraSight(r.World).See(r.Object("chaser").Position) != null, "the chaser is out of view");
+                // it comes out of the gate across the road, some 23 units away, and is this close as the caption goes
+                Assert.InRange(Vector3.Distance(r.Object("chaser").Position, r.Object("player").Position), 2f, 10f);
                 break;
             case StreetMoment.EndScreen:
                 Assert.True(r.Object("endingCaught").ActiveInHierarchy);
@@ -74,13 +81,25 @@ public class StreetScriptTests
         }
     }
 
+    /// <summary>The step's bag in hand, its lamp the one lit, the dumpster at its place, and the player still looking at the pile.</summary>
+    private static void SeenWhereTheBagWasTaken(StreetReplay r, int step)
+    {
+        Assert.Equal(GameState.pickapTrash, r.Scene.FindFirst<GameManager>()!.State);
+        Assert.True(r.Object("carried").ActiveSelf);
+        Assert.Equal([step], LitLamps(r));
+        Assert.Equal(r.Object($"place{step}").Position, r.Object("dumpster").Position);
+        var eye = r.Object("head");
+        Assert.True(r.World.Physics.CastRay(eye.Position, eye.Forward, 10f, out var hit) && hit.Object.Id == "pile", "the player looks at the pile");
+    }
+
+    private static int StepOf(StreetMoment moment) => moment switch
+    {
+        StreetMoment.SecondStep => 1,
+        StreetMoment.ThirdStep => 2,
+        StreetMoment.FifthStep => 4,
+        _ => 5,
+    };
+
     private static int[] LitLamps(StreetReplay r) =>
         Enumerable.Range(0, 6).Where(i => r.Object($"lamp{i}/lighting").ActiveSelf).ToArray();
-
-    // Within about 35 degrees of the middle of the view.
-    private static bool InView(StreetReplay r, SceneObject o)
-    {
-        var eye = r.Object("head");
-        return Vector3.Dot(Vector3.Normalize(o.Position - eye.Position), eye.Forward) > 0.8f;
-    }
 }

@@ -1,5 +1,4 @@
 using Curbside.Engine.Audio;
-using Curbside.Engine.Input;
 using Curbside.Engine.Navigation;
 
 namespace Curbside.Bench.Street;
@@ -16,7 +15,7 @@ public enum StreetPhase
     /// <summary>The same, with the first bag in hand.</summary>
     Carrying,
 
-    /// <summary>Running round the lane's mouth on the road with the chaser following, out of its reach.</summary>
+    /// <summary>Running round a rectangle of the road east of the pile with the chaser following, out of its reach.</summary>
     Chase,
 }
 
@@ -29,9 +28,9 @@ public sealed class StreetStage
     // Rounds on the south pavement beside the pile, clear of it and of the dumpster's first place.
     private static readonly (float West, float East, float South, float North) PavementRound = (0f, 2.5f, 4f, 5.5f);
 
-    // Rounds on the road at the lane's mouth, between the car's two triggers. At a run the body laps faster than
-    // the chaser can, which settles on an inner round at some two units behind.
-    private static readonly (float West, float East, float South, float North) RoadRound = (-2f, 2f, 13f, 18f);
+    // Rounds on the road east of the pile; the run there passes the car's trigger, so the car is gone long before
+    // the frames are measured. At a run the body laps faster than the chaser can, which follows some two units behind.
+    private static readonly (float West, float East, float South, float North) ChaseRound = (9f, 17f, 11.5f, 16f);
 
     private readonly KeyCircuit? _circuit;
 
@@ -72,9 +71,7 @@ public sealed class StreetStage
             case StreetPhase.Chase:
                 play.CarryTheLastBag();
                 play.ReachTheFinal();
-                play.Keys.HoldUntil(Key.S, () => street.PlayerPosition.Z < RoadRound.North, 6f, "the road", keepHolding: true);
-                street.Release(Key.S);
-                circuit = Round(street, RoadRound);
+                circuit = Round(street, ChaseRound);
                 break;
         }
         var stage = new StreetStage(phase, street, play, circuit);

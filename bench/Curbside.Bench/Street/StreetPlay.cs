@@ -4,22 +4,20 @@ namespace Curbside.Bench.Street;
 
 /// <summary>
 /// The street played with the keyboard alone, facing north throughout: the start click, the bags taken from the
-/// pile and thrown in at each of the dumpster's places, the sixth bag carried up the lane to the final, and the
-/// escape east along the road to the ending and the restart. Each step checks that the game followed, so a
-/// benchmark set up by it measures the phase it names.
+/// pile and thrown in at each of the dumpster's places beside it, the sixth bag carried towards the dumpster into
+/// the final, and the escape east along the pavement to the ending and the restart. Each step checks that the game
+/// followed, so a benchmark set up by it measures the phase it names.
 /// </summary>
 public sealed class StreetPlay
 {
-    // Where the player stands to use a prop: the south pavement for the pile and places 0 and 3, the road's north
-    // edge for the places on the north pavement.
-    private const float SouthStand = 5.5f;
-    private const float NorthStand = 16.8f;
+    // Where the player stands to use the pile and every place of the dumpster, on the south pavement.
+    private const float Stand = 3.4f;
 
-    // On the way to place 4 the lid slams shut as the player comes within reach; it opens again a moment later.
-    private const float SlamStop = 14.6f;
+    // The places' x, along the stand.
+    private static readonly float[] Places = [3.4f, -3.4f, -3f, 4f, -4.2f];
 
-    private static readonly (float X, float Stand)[] Places =
-        [(5f, SouthStand), (-12f, NorthStand), (18f, NorthStand), (-26f, SouthStand), (34f, NorthStand)];
+    // On the way to place 4 the lid slams shut as the player comes within reach.
+    private const float SlamStop = -2.6f;
 
     private readonly StreetSession _street;
     private readonly KeyboardDriver _keys;
@@ -50,7 +48,7 @@ public sealed class StreetPlay
 
     public void TakeBag(int bag)
     {
-        _keys.WalkTo(SouthStand);
+        _keys.WalkTo(Stand);
         _keys.StrafeTo(0f);
         _keys.PressF();
         Expect(GameState.pickapTrash, $"after taking bag {bag}");
@@ -58,19 +56,17 @@ public sealed class StreetPlay
 
     public void ThrowBag(int bag)
     {
-        var (x, stand) = Places[bag];
-        _keys.StrafeTo(x);
         if (bag == 4)
         {
-            _keys.WalkTo(SlamStop);
+            _keys.StrafeTo(SlamStop);
             _street.Seconds(0.3f);
         }
-        _keys.WalkTo(stand);
+        _keys.StrafeTo(Places[bag]);
         _keys.PressF();
         Expect(GameState.emptyHands, $"after throwing bag {bag}");
     }
 
-    /// <summary>Every bag but the last taken and thrown in, the last taken: the dumpster waits in the lane.</summary>
+    /// <summary>Every bag but the last taken and thrown in, the last taken: the dumpster waits beside the pile.</summary>
     public void CarryTheLastBag()
     {
         for (int bag = 0; bag < 5; bag++)
@@ -81,17 +77,13 @@ public sealed class StreetPlay
         TakeBag(5);
     }
 
-    /// <summary>Up the lane with the last bag until the chase begins.</summary>
-    public void ReachTheFinal()
-    {
-        _keys.StrafeTo(2f);
-        _keys.HoldUntil(Key.W, () => _street.Hub.State == GameState.final, 10f, "the final at the dumpster in the lane");
-    }
+    /// <summary>Towards the dumpster with the last bag until the chase begins.</summary>
+    public void ReachTheFinal() =>
+        _keys.HoldUntil(Key.D, () => _street.Hub.State == GameState.final, 10f, "the final at the dumpster beside the pile");
 
-    /// <summary>Back down the lane to the road, east past the car's trigger, and on to the end of the street.</summary>
+    /// <summary>East along the pavement, past the car's trigger, to the end of the street.</summary>
     public void EscapeEast()
     {
-        _keys.HoldUntil(Key.S, () => _street.PlayerPosition.Z < SouthStand, 6f, "the south pavement");
         _keys.HoldUntil(Key.D, () => _ended >= 0, 12f, "the end of the street");
         if (_ended != 0) throw new InvalidOperationException($"the run ended with ending {_ended}, not at the end of the street");
     }

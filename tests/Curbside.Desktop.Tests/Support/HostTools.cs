@@ -86,9 +86,13 @@ public sealed class HostFactAttribute(HostNeed need = HostNeed.Window, [CallerMe
     /// <summary>A run that takes minutes: it runs only when long runs are on.</summary>
     public bool Long { get; set; }
 
+    /// <summary>A run on a scratch file system mounted for it: skipped where none can be mounted (not root), CI or not.</summary>
+    public bool Mount { get; set; }
+
     public override string? Skip
     {
-        get => base.Skip ?? (Long ? LongRuns.SkipReason : null) ?? HostTools.SkipReason(need);
+        get => base.Skip ?? (Long ? LongRuns.SkipReason : null) ?? (Mount ? Curbside.Testing.ScratchMount.Unavailable : null)
+               ?? HostTools.SkipReason(need);
         set => base.Skip = value;
     }
 

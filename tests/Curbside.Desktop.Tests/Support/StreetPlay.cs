@@ -2,8 +2,8 @@ using Curbside.Desktop.Options;
 
 namespace Curbside.Desktop.Tests.Support;
 
-/// <summary>A moment of the street that a screenshot shows.</summary>
-public enum StreetMoment { StartScreen, FirstStep, Scare, Chase, EndScreen }
+/// <summary>A moment of the street that a screenshot shows; a step is seen from where its bag was taken.</summary>
+public enum StreetMoment { StartScreen, FirstStep, SecondStep, ThirdStep, Scare, FourthStep, FifthStep, SixthStep, Chase, EndScreen }
 
 /// <summary>The frame of a scripted run at which the street is at the moment.</summary>
 public readonly record struct StreetShot(StreetMoment Moment, long Frame);
@@ -24,8 +24,10 @@ public sealed record StreetPlay(string Script, Profile Profile, StreetShot[] Sho
     /// <summary>The whole street with the keyboard, caught by the chaser at the end.</summary>
     public static readonly StreetPlay Desktop = new("street-desktop.txt", Profile.Desktop,
     [
-        new(StreetMoment.StartScreen, 3), new(StreetMoment.FirstStep, 117), new(StreetMoment.Scare, 809),
-        new(StreetMoment.Chase, 1825), new(StreetMoment.EndScreen, 1856),
+        new(StreetMoment.StartScreen, 3), new(StreetMoment.FirstStep, 132), new(StreetMoment.SecondStep, 201),
+        new(StreetMoment.ThirdStep, 270), new(StreetMoment.Scare, 329), new(StreetMoment.FourthStep, 336),
+        new(StreetMoment.FifthStep, 411), new(StreetMoment.SixthStep, 488), new(StreetMoment.Chase, 559),
+        new(StreetMoment.EndScreen, 602),
     ]);
 
     public static StreetPlay Named(string name) => name switch

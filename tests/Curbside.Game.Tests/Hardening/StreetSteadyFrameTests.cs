@@ -26,7 +26,7 @@ public class StreetSteadyFrameTests
         var hub = w.Scene.FindFirst<GameManager>()!;
         if (phase != Phase.Walking)
         {
-            player.WalkTo(5.5f);
+            player.WalkTo(3.4f);
             player.StrafeTo(0f);
             player.PressF();
             Assert.Equal(GameState.pickapTrash, hub.State);
@@ -34,8 +34,9 @@ public class StreetSteadyFrameTests
         if (phase is Phase.Chase or Phase.EndScreen) hub.UpdateGameState(GameState.final);
         if (phase == Phase.EndScreen) hub.OnGameEndedInvoke(2);
 
-        // Walk back and forth along the pavement (for the chase: with the chaser re-planning after the player).
-        Key[] keys = [Key.A, Key.S, Key.D, Key.W];
+        // Walk back and forth beside the pile; in the chase run away from the chaser along the pavement, with it
+        // re-planning after the player.
+        Key[] keys = phase == Phase.Chase ? [Key.D] : [Key.A, Key.S, Key.D, Key.W];
         void Walk(int frames)
         {
             for (int i = 0; i < frames; i++)
@@ -46,7 +47,8 @@ public class StreetSteadyFrameTests
                 w.Frame();
             }
         }
-        // The chaser starts some 50 units away at 9 units a second: the chase frames end before it arrives.
+        // The chaser starts some 23 units away at 9 units a second and the body runs at 12: the chase frames end
+        // with it behind.
         Walk(phase == Phase.Chase ? 60 : 240);
         Settling.AwaitAppServices(w);
         long before = GC.GetAllocatedBytesForCurrentThread();

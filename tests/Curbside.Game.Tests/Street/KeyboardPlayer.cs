@@ -19,60 +19,89 @@ public sealed class KeyboardPlayer(StreetWorld street)
     // The body's speed with a key held before the chase; it runs faster during it.
     private const float WalkSpeed = 6f;
 
+    private Vector3 _before;
+
+    /// <summary>Runs before every frame this player plays, to look at the street as it stands.</summary>
+    public Action? BeforeEachFrame { get; init; }
+
     public Vector3 Position => street.Object("player").Position;
 
-    public void StrafeTo(float x) => MoveTo(x, sideways: true, Key.A, Key.D, InputSystem.Horizontal);
+    public void StrafeTo(float x) => MoveTo(() => x - Position.X, sideways: true);
 
-    public void WalkTo(float z) => MoveTo(z, sideways: false, Key.S, Key.W, InputSystem.Vertical);
+    public void WalkTo(float z) => MoveTo(() => z - Position.Z, sideways: false);
+
+    /// <summary>
+    /// Strafes until the gap (re-read every frame, positive to the right) is closed, or until the condition holds,
+    /// whichever comes first.
+    /// </summary>
+    public void StrafeBy(Func<float> gap, Func<bool>? until = null) => MoveTo(gap, sideways: true, until);
 
     /// <summary>Holds a key until the condition holds, at most for the given seconds; then lets go and settles, or keeps it held.</summary>
     public void HoldUntil(Key key, Func<bool> done, float seconds, string what, bool keepHolding = false)
     {
         int frames = (int)(seconds / StreetWorld.Step);
         street.Input.Hold(key);
-        for (int i = 0; i < frames && !done(); i++) street.Frame();
+        for (int i = 0; i < frames && !done(); i++) Frame();
         if (keepHolding && done()) return;
         street.Input.Release(key);
         if (!done()) throw new Xunit.Sdk.XunitException($"holding {key} for {seconds} s did not reach {what}; the player stopped at {Position}");
-        street.Frames(30);
+        Frames(30);
     }
 
     public void PressF()
     {
         street.Input.Press(Key.F);
-        street.Frames(2);
+        Frames(2);
     }
 
-    private void MoveTo(float goal, bool sideways, Key back, Key ahead, string axisName)
+    /// <summary>
+    /// This frame's keys along one axis, for a goal the gap away: held towards it while the gap is wider than the
+    /// body would coast once let go. True, with both keys let go, once the body stands still there.
+    /// </summary>
+    public bool Steer(float gap, bool sideways)
     {
-        float start = Coordinate(sideways);
-        int limit = 180 + (int)(MathF.Abs(goal - start) / WalkSpeed / StreetWorld.Step * 2f);
-        float before = start;
-        for (int frame = 0; frame < limit; frame++)
-        {
-            float here = Coordinate(sideways);
-            float speed = MathF.Abs(here - before) / StreetWorld.Step;
-            before = here;
-            float input = street.World.Input.Axis(axisName);
-            float gap = goal - here;
-            if (MathF.Abs(gap) < Close && speed < 0.05f)
-            {
-                street.Input.Release(back);
-                street.Input.Release(ahead);
-                return;
-            }
-            float coast = speed * MathF.Abs(input) / (2f * AxisFall);
-            bool push = MathF.Abs(gap) > coast + Close * 0.5f;
-            street.Input.Release(back);
-            street.Input.Release(ahead);
-            if (push) street.Input.Hold(gap > 0 ? ahead : back);
-            street.Frame();
-        }
+        var (back, ahead) = Keys(sideways);
+        float speed = MathF.Abs(Along(Position, sideways) - Along(_before, sideways)) / StreetWorld.Step;
         street.Input.Release(back);
         street.Input.Release(ahead);
-        throw new Xunit.Sdk.XunitException(
-            $"the player could not get from {(sideways ? "x" : "z")} = {start} to {goal}; it stopped at {Position}");
+        if (MathF.Abs(gap) < Close && speed < 0.05f) return true;
+        float input = street.World.Input.Axis(sideways ? InputSystem.Horizontal : InputSystem.Vertical);
+        float coast = speed * MathF.Abs(input) / (2f * AxisFall);
+        if (MathF.Abs(gap) > coast + Close * 0.5f) street.Input.Hold(gap > 0 ? ahead : back);
+        return false;
     }
 
-    private float Coordinate(bool sideways) => sideways ? Position.X : Position.Z;
+    public void Frame()
+    {
+        BeforeEachFrame?.Invoke();
+        _before = Position;
+        street.Frame();
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    private void MoveTo(Func<float> gap, bool sideways, Func<bool>? until = null)
+    {
+        float start = Along(Position, sideways);
+        int limit = 180 + (int)(MathF.Abs(gap()) / WalkSpeed / StreetWorld.Step * 2f);
+        _before = Position;
+        for (int frame = 0; frame < limit; frame++)
+        {
+            if (until?.Invoke() == true || Steer(gap(), sideways)) break;
+            Frame();
+        }
+        var (back, ahead) = Keys(sideways);
+        street.Input.Release(back);
+        street.Input.Release(ahead);
+        if (until?.Invoke() == true || MathF.Abs(gap()) < Close) return;
+        throw new Xunit.Sdk.XunitException(
+            $"the player could not get from {(sideways ? "x" : "z")} = {start} to {Along(Position, sideways) + gap()}; it stopped at {Position}");
+    }
+
+    private static (Key Back, Key Ahead) Keys(bool sideways) => sideways ? (Key.A, Key.D) : (Key.S, Key.W);
+
+    private static float Along(Vector3 p, bool sideways) => sideways ? p.X : p.Z;
 }

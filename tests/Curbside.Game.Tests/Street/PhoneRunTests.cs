@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Ui;
+using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Street;
 
@@ -34,7 +35,7 @@ public class PhoneRunTests
             StreetChecks.BagTaken(w, bag);
             if (bag == 5) break;
 
-            player.Approach("dumpster");
+            player.Approach("dumpster", within: TouchPlayer.ArmsLength);
             if (bag == 3) Assert.Contains("Whistle", w.Log.Texts);
             if (bag == 4)
             {
@@ -47,19 +48,22 @@ public class PhoneRunTests
         }
         Assert.Equal(7, w.Scene.FindFirst<GameManager>()!.PlayerData!.trashCount);
 
-        // the sixth bag is carried round the pile and up the lane to the dumpster, where the chase begins
-        player.WalkTo(new(3f, 0f, 11f));
-        player.WalkTowards(w.Object("dumpster").Position, () => w.Heard[^1] == "state final", "the final at the dumpster in the lane");
+        // the sixth bag is carried towards the dumpster beside the pile, where the chase begins
+        player.WalkTowards(w.Object("dumpster").Position, () => w.Heard[^1] == "state final", "the final at the dumpster beside the pile");
+        // the caption gets its text in the frame after it shows
+        w.Frames(2);
         StreetChecks.ChaseBegun(w);
 
-        // frozen with fear: the chaser comes down the lane into the view and takes the player
+        // frozen with fear: the player turns to the chaser coming out of the gate across the road, and it takes them
         var chaser = w.Object("chaser");
         var eye = w.Object("head");
+        player.Face(chaser.Position);
+        var sight = new CameraSight(w.World);
         for (int frame = 0; frame < 360 && w.Heard[^1] == "state final"; frame++)
         {
             w.Frame();
-            var toChaser = Vector3.Normalize(chaser.Position - eye.Position);
-            Assert.True(Vector3.Dot(toChaser, eye.Forward) > 0.8f, $"the chaser at {chaser.Position} is out of view");
+            // its body at eye height: its feet leave the bottom of the level view as it comes close
+            Assert.True(sight.See(chaser.Position with { Y = eye.Position.Y }) != null, $"the chaser at {chaser.Position} is out of view");
         }
         Assert.Equal("ended 2", w.Heard[^1]);
         w.Seconds(0.2f);

@@ -13,7 +13,12 @@ public static class StreetChecks
     public static void BagTaken(StreetWorld w, int bag)
     {
         string[] taken = bag == 3 ? ["state screamer", "state pickapTrash", $"step {bag}"] : ["state pickapTrash", $"step {bag}"];
-        Assert.Equal(taken, w.Heard[^taken.Length..]);
+        int step = w.Heard.LastIndexOf($"step {bag}") + 1;
+        Assert.True(step >= taken.Length, $"step {bag} was not raised");
+        Assert.Equal(taken, w.Heard[(step - taken.Length)..step]);
+        // Nothing follows a bag but, for the sixth taken near the dumpster's last place, the chase at once.
+        string[] after = [.. w.Heard.Skip(step)];
+        Assert.Equal(bag == 5 && after.Length > 0 ? ["state final"] : [], after);
         Assert.Equal(bag, LitLamp(w));
         Assert.Equal(w.Object($"place{bag}").Position, w.Object("dumpster").Position);
         Assert.True(w.Object("carried").ActiveSelf);

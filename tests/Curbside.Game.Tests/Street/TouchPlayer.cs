@@ -16,8 +16,9 @@ public sealed class TouchPlayer
     private const int StickFinger = 1;
     private const int TapFinger = 0;
 
-    // The look vector is the drag's per-frame movement / 6 and the body turns 2 degrees per unit of it: 3 pixels a degree.
-    private const float PixelsPerDegree = 3f;
+    // The look vector is the drag's per-frame movement / 6, and the body turns the controller's look speed in
+    // degrees per unit of it.
+    private const float PixelsPerLookUnit = 6f;
 
     // A drag moves the finger by at most this many pixels a frame.
     private const float DragPace = 15f;
@@ -33,8 +34,12 @@ public sealed class TouchPlayer
 
     private const float WalkSpeed = 6f;
 
+    /// <summary>How near the dumpster a player walks to throw a bag in, though the prompt shows from further away.</summary>
+    public const float ArmsLength = 2.5f;
+
     private readonly StreetWorld _street;
     private readonly float _aimPitch;
+    private readonly float _pixelsPerDegree;
 
     // The controller's own pitch: 0 until the first look, whatever the camera shows from the scene.
     private float _pitch;
@@ -44,6 +49,7 @@ public sealed class TouchPlayer
     {
         _street = street;
         _aimPitch = aimPitch;
+        _pixelsPerDegree = PixelsPerLookUnit / street.Get<FPSController>("player").lookSpeed;
     }
 
     private SceneObject Body => _street.Object("player");
@@ -71,7 +77,7 @@ public sealed class TouchPlayer
     /// </summary>
     public void Turn(float degrees)
     {
-        var drag = new Vector2(degrees * PixelsPerDegree, (_pitch - _aimPitch) * PixelsPerDegree);
+        var drag = new Vector2(degrees, _pitch - _aimPitch) * _pixelsPerDegree;
         // Start on the side the drag leaves, high on the screen, clear of the prompt and the buttons.
         var at = new Vector2(drag.X >= 0 ? 700f : 1260f, 520f);
         var input = _street.Input;
@@ -103,8 +109,12 @@ public sealed class TouchPlayer
     public void WalkTo(Vector3 point, float within = 0.3f) =>
         WalkTowards(point, () => Flat(point - Position).Length() < within, $"{point}");
 
-    /// <summary>Turns towards a prop and walks up to it until the prompt shows.</summary>
-    public void Approach(string id) => WalkTowards(_street.Object(id).Position, () => PromptShows, $"the prompt at '{id}'");
+    /// <summary>Turns towards a prop and walks up to it until the prompt shows and the prop is no further than <paramref name="within"/>.</summary>
+    public void Approach(string id, float within = float.PositiveInfinity)
+    {
+        var prop = _street.Object(id).Position;
+        WalkTowards(prop, () => PromptShows && Flat(prop - Position).Length() <= within, $"the prompt at '{id}'");
+    }
 
     /// <summary>
     /// Walks towards a point with the joystick pushed straight ahead until the condition holds; when something in
