@@ -23,7 +23,7 @@ public sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(ReadSource("lit.vert"), ReadSource("lit.frag"));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Read("lit.vert"), ShaderSources.Read("lit.frag"));
         _objectToClip = Location("objectToClip");
         _objectToWorld = Location("objectToWorld");
         _normalToWorld = Location("normalToWorld");
@@ -87,12 +87,4 @@ public sealed class LitShader : IDisposable
     private void SetVector3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 
     private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
-
-    private static string ReadSource(string name)
-    {
-        using var stream = typeof(LitShader).Assembly.GetManifestResourceStream(name)
-                           ?? throw new InvalidOperationException($"the shader source {name} is not built into the host");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
 }

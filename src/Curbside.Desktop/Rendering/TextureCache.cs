@@ -5,12 +5,13 @@ using Raylib_cs;
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// The textures of pictures, each loaded once when first drawn, mip-mapped, and repeating (for surfaces) or
-/// clamped at their edges (for interface sprites). A picture that cannot be loaded draws untextured, with one warning.
+/// The textures of pictures, each loaded once when first asked for, mip-mapped, and repeating (for surfaces) or
+/// clamped at their edges (for interface sprites), with whether any of their pixels lets light through.
+/// A picture that cannot be loaded draws untextured, with one warning.
 /// </summary>
 public sealed class TextureCache(Log log, TextureWrap wrap = TextureWrap.Repeat) : IDisposable
 {
-    private readonly Dictionary<Picture, Texture2D> _textures = new();
+    private readonly Dictionary<Picture, (Texture2D Texture, bool Opaque)> _textures = new();
 
     /// <summary>raylib's white pixel: what a surface without a texture samples.</summary>
     public static Texture2D White => new()
@@ -18,30 +19,53 @@ public sealed class TextureCache(Log log, TextureWrap wrap = TextureWrap.Repeat)
         Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    public Texture2D For(Picture? picture)
+    public Texture2D For(Picture? picture) => picture == null ? White : Entry(picture).Texture;
+
+    /// <summary>Whether every pixel of the picture is fully opaque (no picture: the white pixel, opaque).</summary>
+    public bool IsOpaque(Picture? picture) => picture == null || Entry(picture).Opaque;
+
+    public void Dispose()
     {
-        if (picture == null) return White;
-        if (_textures.TryGetValue(picture, out var texture)) return texture;
-        texture = Raylib.LoadTexture(picture.Path);
+        foreach (var (texture, _) in _textures.Values)
+            if (texture.Id != White.Id) Raylib.UnloadTexture(texture);
+        _textures.Clear();
+    }
+
+    private (Texture2D Texture, bool Opaque) Entry(Picture picture)
+    {
+        if (_textures.TryGetValue(picture, out var entry)) return entry;
+        var image = Raylib.LoadImage(picture.Path);
+        var texture = Raylib.IsImageValid(image) ? Raylib.LoadTextureFromImage(image) : default;
         if (Raylib.IsTextureValid(texture))
         {
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, wrap);
+            entry = (texture, Opaque(image));
         }
         else
         {
             log.Warning($"{picture.RelativePath}: the picture could not be loaded as a texture; drawing it untextured");
-            texture = White;
+            entry = (White, true);
         }
-        _textures.Add(picture, texture);
-        return texture;
+        Raylib.UnloadImage(image);
+        _textures.Add(picture, entry);
+        return entry;
     }
 
-    public void Dispose()
+    private static unsafe bool Opaque(Image image)
     {
-        foreach (var texture in _textures.Values)
-            if (texture.Id != White.Id) Raylib.UnloadTexture(texture);
-        _textures.Clear();
+        var pixels = Raylib.LoadImageColors(image);
+        try
+        {
+            int n = image.Width * image.Height;
+            for (int i = 0; i < n; i++)
+                if (pixels[i].A != 255) return false;
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImageColors(pixels);
+        }
     }
 }

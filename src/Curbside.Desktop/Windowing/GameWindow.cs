@@ -28,7 +28,8 @@ public sealed class GameWindow : IDisposable
     {
         if (DisplayCheck.Problem() is string problem)
             throw new HostFailure($"no window can be opened: {problem} (on a machine without a screen, run under xvfb-run)");
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);

@@ -12,14 +12,14 @@ namespace Curbside.Desktop.Windowing;
 /// </summary>
 public sealed class WindowPainter : IDisposable
 {
-    private readonly SceneRenderer _scene;
+    private readonly ISceneRenderer _scene;
     private readonly FontSet _fonts;
     private readonly InterfaceRenderer _interface;
     private readonly AdvertOverlay _adverts;
 
-    public WindowPainter(World world)
+    public WindowPainter(World world, bool referenceRenderer = false)
     {
-        _scene = new SceneRenderer(world.Log);
+        _scene = referenceRenderer ? new ReferenceRenderer(world.Log) : new SceneRenderer(world.Log);
         _fonts = FontSet.Load(Path.Combine(world.Options.AssetsRoot, "Fonts"), world.Log);
         _interface = new InterfaceRenderer(_fonts, world.Log);
         _adverts = new AdvertOverlay(world, _fonts);
@@ -36,7 +36,7 @@ public sealed class WindowPainter : IDisposable
     public void Draw(World world, PixelRect area)
     {
         Raylib.ClearBackground(Color.Black);
-        _scene.Draw(world.Rendering, area);
+        _scene.Draw(world, area);
         _interface.Draw(world.Ui, area);
         _adverts.Draw(area);
     }

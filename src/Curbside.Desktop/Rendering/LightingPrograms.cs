@@ -1,0 +1,204 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>
+/// The lighting shader compiled once per light count (0 to <see cref="LightSet.Capacity"/>), so each draw runs a
+/// loop of fixed length over only the lights that reach it, and the flat shader for what the fog hides. Each program
+/// keeps the uniforms it was given last: the frame's values go up once a frame, a draw's lights and look only when
+/// they differ from the program's previous draw.
+/// </summary>
+public sealed class LightingPrograms : IDisposable
+{
+    private readonly Program[] _lit = new Program[LightSet.Capacity + 1];
+    private readonly Program _fog;
+    private readonly Vector3[] _positions = new Vector3[LightSet.Capacity];
+    private readonly Vector3[] _colors = new Vector3[LightSet.Capacity];
+    private readonly Vector3[] _directions = new Vector3[LightSet.Capacity];
+    private readonly Vector3[] _shapes = new Vector3[LightSet.Capacity];
+    private CameraView _view;
+    private Ambience _ambience;
+    private LightSet? _lights;
+    private Matrix4x4 _viewProjectionUp;
+    private int _frame;
+
+    public LightingPrograms()
+    {
+        string vertex = ShaderSources.Read("lit.vert");
+        string lit = ShaderSources.Read("lit.frag");
+        try
+        {
+            for (int n = 0; n < _lit.Length; n++) _lit[n] = new Program(vertex, ShaderSources.WithDefine(lit, "LIGHT_COUNT", n), n);
+            _fog = new Program(vertex, ShaderSources.Read("fog.frag"), 0);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>What stays the same for every draw of a frame; it reaches each program on that program's first draw.</summary>
+    public void BeginFrame(in CameraView view, in Ambience ambience, LightSet lights)
+    {
+        _view = view;
+        _ambience = ambience;
+        _lights = lights;
+        _viewProjectionUp = Matrix4x4.Transpose(view.ViewProjection);
+        _frame++;
+    }
+
+    /// <summary>
+    /// Readies the program for a lit draw with the frame's lights of <paramref name="lightMask"/>; returns it, or
+    /// null for a pose that flattens the mesh (a zero scale), which shows nothing.
+    /// </summary>
+    public Shader? Lit(byte lightMask, in Matrix4x4 world, in SurfaceLook look)
+    {
+        var program = _lit[BitOperations.PopCount(lightMask)];
+        if (!program.SetPose(world, _viewProjectionUp, _view.ViewProjection)) return null;
+        if (program.Frame != _frame)
+        {
+            program.SetFrame(_view, _ambience, _frame);
+            program.LightMask = -1;
+        }
+        if (program.LightMask != lightMask) SetLights(program, lightMask);
+        program.SetLook(look);
+        return program.Shader;
+    }
+
+    /// <summary>Readies the flat fog program for a draw on the pose; null for a flattening pose.</summary>
+    public Shader? Fog(in Matrix4x4 world)
+    {
+        if (!_fog.SetPose(world, _viewProjectionUp, _view.ViewProjection)) return null;
+        if (_fog.Frame != _frame) _fog.SetFrame(_view, _ambience, _frame);
+        return _fog.Shader;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _lit) p?.Dispose();
+        _fog?.Dispose();
+    }
+
+    private void SetLights(Program program, byte mask)
+    {
+        var lights = _lights!;
+        int n = 0;
+        for (int k = 0; k < lights.Count; k++)
+        {
+            if ((mask & (1 << k)) == 0) continue;
+            _positions[n] = lights.Positions[k];
+            _colors[n] = lights.Colors[k];
+            _directions[n] = lights.Directions[k];
+            _shapes[n] = lights.Shapes[k];
+            n++;
+        }
+        program.SetLights(_positions, _colors, _directions, _shapes, n);
+        program.LightMask = mask;
+    }
+
+    private sealed class Program : IDisposable
+    {
+        private readonly int _objectToClip, _objectToWorld, _normalToWorld, _textureScale;
+        private readonly int _surfaceColor, _surfaceEmission, _surfaceGloss;
+        private readonly int _eyePosition, _ambientLight, _fogColor, _fogRange;
+        private readonly int _lightPosition, _lightColor, _lightDirection, _lightShape;
+        private bool _identityPose;
+        private bool _poseSet;
+        private SurfaceLook _look;
+        private bool _lookSet;
+
+        public Program(string vertex, string fragment, int lightCount)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            _objectToClip = Location("objectToClip");
+            // raylib falls back to its own shader when ours fails to compile; the fallback has none of our uniforms.
+            if (_objectToClip < 0)
+            {
+                Raylib.UnloadShader(Shader);
+                throw new InvalidOperationException($"a lighting shader for {lightCount} lights did not compile or link (raylib's warnings in the log say why)");
+            }
+            _objectToWorld = Location("objectToWorld");
+            _normalToWorld = Location("normalToWorld");
+            _textureScale = Location("textureScale");
+            _surfaceColor = Location("surfaceColor");
+            _surfaceEmission = Location("surfaceEmission");
+            _surfaceGloss = Location("surfaceGloss");
+            _eyePosition = Location("eyePosition");
+            _ambientLight = Location("ambientLight");
+            _fogColor = Location("fogColor");
+            _fogRange = Location("fogRange");
+            _lightPosition = Location("lightPosition");
+            _lightColor = Location("lightColor");
+            _lightDirection = Location("lightDirection");
+            _lightShape = Location("lightShape");
+        }
+
+        public Shader Shader { get; }
+
+        public int Frame { get; private set; }
+
+        /// <summary>The lights the program holds now, as a mask of the frame's; -1 when unknown.</summary>
+        public int LightMask { get; set; } = -1;
+
+        public void SetFrame(in CameraView view, in Ambience ambience, int frame)
+        {
+            Set(_eyePosition, view.Eye);
+            Set(_ambientLight, ambience.Ambient);
+            Set(_fogColor, ambience.FogColor);
+            if (_fogRange >= 0) Raylib.SetShaderValue(Shader, _fogRange, new Vector2(ambience.FogStart, ambience.FogEnd), ShaderUniformDataType.Vec2);
+            Frame = frame;
+        }
+
+        public void SetLights(Vector3[] positions, Vector3[] colors, Vector3[] directions, Vector3[] shapes, int count)
+        {
+            if (count == 0) return;
+            Raylib.SetShaderValueV(Shader, _lightPosition, positions, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, _lightColor, colors, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, _lightDirection, directions, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, _lightShape, shapes, ShaderUniformDataType.Vec3, count);
+        }
+
+        // Normals go by the inverse transpose; transposed once more for GLSL, that is the plain inverse.
+        public bool SetPose(in Matrix4x4 world, in Matrix4x4 viewProjectionUp, in Matrix4x4 viewProjection)
+        {
+            if (world.IsIdentity)
+            {
+                Raylib.SetShaderValueMatrix(Shader, _objectToClip, viewProjectionUp);
+                if (_poseSet && _identityPose) return true;
+                Raylib.SetShaderValueMatrix(Shader, _objectToWorld, Matrix4x4.Identity);
+                Raylib.SetShaderValueMatrix(Shader, _normalToWorld, Matrix4x4.Identity);
+                _identityPose = _poseSet = true;
+                return true;
+            }
+            if (!Matrix4x4.Invert(world, out var inverse)) return false;
+            Raylib.SetShaderValueMatrix(Shader, _objectToClip, Matrix4x4.Transpose(world * viewProjection));
+            Raylib.SetShaderValueMatrix(Shader, _objectToWorld, Matrix4x4.Transpose(world));
+            Raylib.SetShaderValueMatrix(Shader, _normalToWorld, inverse);
+            _identityPose = false;
+            _poseSet = true;
+            return true;
+        }
+
+        public void SetLook(in SurfaceLook look)
+        {
+            if (_lookSet && look == _look) return;
+            Raylib.SetShaderValue(Shader, _textureScale, look.TextureScale, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, _surfaceColor, look.Color, ShaderUniformDataType.Vec4);
+            Set(_surfaceEmission, look.Emission);
+            Raylib.SetShaderValue(Shader, _surfaceGloss, Math.Clamp(look.Gloss, 0f, 1f), ShaderUniformDataType.Float);
+            _look = look;
+            _lookSet = true;
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
+
+        private void Set(int location, Vector3 value)
+        {
+            if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        }
+
+        private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Curbside.Engine.Logging;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>
+/// Draws a planned frame (<see cref="DrawQueue"/>) into the current viewport with depth testing on: the opaque draws
+/// without blending, the see-through ones blended over them, then, over a cleared depth buffer, what hangs under the
+/// camera, so nothing in the world cuts into it. Owns the shaders, the shapes' meshes and the textures.
+/// </summary>
+public sealed class QueueDrawer : IDisposable
+{
+    private readonly LightingPrograms _programs = new();
+    private readonly ShapeMeshes _shapes = new();
+    private Material _material;
+
+    public QueueDrawer(Log log)
+    {
+        Textures = new TextureCache(log);
+        _material = Raylib.LoadMaterialDefault();
+    }
+
+    public TextureCache Textures { get; }
+
+    /// <param name="batches">The merged meshes that the queue's batch draws index.</param>
+    public void Draw(DrawQueue queue, ReadOnlySpan<Mesh> batches, in CameraView view, in Ambience ambience, LightSet lights)
+    {
+        _programs.BeginFrame(view, ambience, lights);
+        Rlgl.DisableColorBlend();
+        foreach (int i in queue.Opaque) DrawOne(ref queue[i], batches);
+        Rlgl.EnableColorBlend();
+        foreach (int i in queue.SeeThrough) DrawOne(ref queue[i], batches);
+        if (queue.ViewLayer.Length == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        // Depth only: with every colour channel masked, the clear leaves the picture alone.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        foreach (int i in queue.ViewLayer) DrawOne(ref queue[i], batches);
+    }
+
+    public unsafe void Dispose()
+    {
+        Textures.Dispose();
+        _shapes.Dispose();
+        _programs.Dispose();
+        // The material only borrows the shaders and the textures; free just its own map table.
+        Raylib.MemFree(_material.Maps);
+    }
+
+    private void DrawOne(ref DrawItem item, ReadOnlySpan<Mesh> batches)
+    {
+        var shader = item.Fogged ? _programs.Fog(item.World) : _programs.Lit(item.LightMask, item.World, item.Look);
+        if (shader is not Shader program) return;
+        _material.Shader = program;
+        Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, Textures.For(item.Texture));
+        Raylib.DrawMesh(item.Batch >= 0 ? batches[item.Batch] : _shapes[item.Shape], _material, Matrix4x4.Identity);
+    }
+}
