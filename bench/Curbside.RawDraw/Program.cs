@@ -74,7 +74,7 @@ public static class Program
             bool tookScreenshot = screenshots.TakeDue(f + 1);
             Raylib.EndDrawing();
             long frameEnd = Stopwatch.GetTimestamp();
-            stats.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
+            stats.Record(f + 1, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
                 steady: !tookScreenshot);
             frameStart = frameEnd;
         }

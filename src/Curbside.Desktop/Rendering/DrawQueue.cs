@@ -14,8 +14,12 @@ public sealed class DrawQueue
     // Past the fog's end by this much, a surface is fog through and through, whatever the rounding of its distance.
     private const float FogMargin = 0.01f;
 
+    // The sort key keeps a draw's index in 16 bits.
+    public const int MaxItems = 1 << 16;
+
     private DrawItem[] _items = new DrawItem[256];
     private int[] _opaque = new int[256];
+    private ulong[] _keys = new ulong[256];
     private int[] _seeThrough = new int[256];
     private int[] _view = new int[256];
     private int _count, _opaqueCount, _seeThroughCount, _viewCount;
@@ -47,8 +51,10 @@ public sealed class DrawQueue
     {
         if (_count == _items.Length)
         {
+            if (_count == MaxItems) throw new InvalidOperationException($"a frame draws at most {MaxItems} meshes");
             Array.Resize(ref _items, _count * 2);
             Array.Resize(ref _opaque, _count * 2);
+            Array.Resize(ref _keys, _count * 2);
             Array.Resize(ref _seeThrough, _count * 2);
             Array.Resize(ref _view, _count * 2);
         }
@@ -74,11 +80,13 @@ public sealed class DrawQueue
             item.LightMask = LightsReaching(item.Bounds, lights);
             item.Fogged = item.Opaque && !item.ViewLayer && item.Distance >= fogEnd + FogMargin;
             if (item.ViewLayer) _view[_viewCount++] = i;
-            else if (item.Opaque) _opaque[_opaqueCount++] = i;
+            else if (item.Opaque) _keys[_opaqueCount++] = OpaqueKey(item, i);
             else _seeThrough[_seeThroughCount++] = i;
         }
         Culled = culled;
-        _opaque.AsSpan(0, _opaqueCount).Sort(new OpaqueOrder(_items));
+        var keys = _keys.AsSpan(0, _opaqueCount);
+        keys.Sort();
+        for (int k = 0; k < keys.Length; k++) _opaque[k] = (int)(keys[k] & 0xFFFF);
     }
 
     /// <summary>The lights (bit k for light k of the set) whose range reaches into the box: the only ones that can light it.</summary>
@@ -93,25 +101,18 @@ public sealed class DrawQueue
         return (byte)mask;
     }
 
-    private readonly struct OpaqueOrder(DrawItem[] items) : IComparer<int>
+    // Opaque draws sort by one number: fogged last, then the number of lights (the shader), the lights themselves,
+    // a group of the picture, the distance, and the draw's index to tell ties apart.
+    private static ulong OpaqueKey(in DrawItem item, int index)
     {
-        public int Compare(int a, int b)
+        ulong key = item.Fogged ? 1UL << 63 : 0UL;
+        if (!item.Fogged)
         {
-            ref readonly var x = ref items[a];
-            ref readonly var y = ref items[b];
-            int c = x.Fogged.CompareTo(y.Fogged);
-            if (c != 0) return c;
-            if (!x.Fogged)
-            {
-                c = BitOperations.PopCount(x.LightMask).CompareTo(BitOperations.PopCount(y.LightMask));
-                if (c != 0) return c;
-                c = x.LightMask.CompareTo(y.LightMask);
-                if (c != 0) return c;
-                c = RuntimeHelpers.GetHashCode(x.Texture).CompareTo(RuntimeHelpers.GetHashCode(y.Texture));
-                if (c != 0) return c;
-            }
-            c = x.Distance.CompareTo(y.Distance);
-            return c != 0 ? c : a.CompareTo(b);
+            key |= (ulong)BitOperations.PopCount(item.LightMask) << 59;
+            key |= (ulong)item.LightMask << 51;
+            key |= (ulong)(RuntimeHelpers.GetHashCode(item.Texture) & 0xFF) << 43;
         }
+        key |= (ulong)Math.Min(item.Distance * 64f, (1 << 27) - 1) << 16;
+        return key | (uint)index;
     }
 }

@@ -17,6 +17,7 @@ public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker s
     public void Run()
     {
         long frameStart = Stopwatch.GetTimestamp();
+        bool loadedLastFrame = false;
         while (!window.CloseRequested)
         {
             window.FollowFrameRate(world.Time.TargetFrameRate);
@@ -40,8 +41,9 @@ public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker s
 
             long frameEnd = Stopwatch.GetTimestamp();
             loads?.FrameEnded(frameEnd);
-            stats?.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds,
-                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, steady: !tookScreenshot);
+            stats?.Record(frame, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds,
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, steady: !tookScreenshot, atLoad: loadAsked || loadedLastFrame);
+            loadedLastFrame = loadAsked;
             frameStart = frameEnd;
             if (frame >= lastFrame) break;
         }
