@@ -17,6 +17,7 @@ public sealed class DrawQueue
     // The sort key keeps a draw's index in 16 bits.
     public const int MaxItems = 1 << 16;
 
+    private readonly ViewFrustum _frustum = new(Matrix4x4.Identity);
     private DrawItem[] _items = new DrawItem[256];
     private int[] _opaque = new int[256];
     private ulong[] _keys = new ulong[256];
@@ -64,7 +65,8 @@ public sealed class DrawQueue
 
     public void Plan(in CameraView view, LightSet lights, float fogEnd)
     {
-        var frustum = new ViewFrustum(view.ViewProjection);
+        var frustum = _frustum;
+        frustum.Set(view.ViewProjection);
         _opaqueCount = _seeThroughCount = _viewCount = 0;
         int culled = 0;
         for (int i = 0; i < _count; i++)
