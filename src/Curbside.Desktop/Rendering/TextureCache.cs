@@ -41,7 +41,7 @@ public sealed class TextureCache(Log log, TextureWrap wrap = TextureWrap.Repeat)
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, wrap);
-            entry = (texture, Opaque(image));
+            entry = (texture, PictureOpacity.IsOpaque(image));
         }
         else
         {
@@ -51,21 +51,5 @@ public sealed class TextureCache(Log log, TextureWrap wrap = TextureWrap.Repeat)
         Raylib.UnloadImage(image);
         _textures.Add(picture, entry);
         return entry;
-    }
-
-    private static unsafe bool Opaque(Image image)
-    {
-        var pixels = Raylib.LoadImageColors(image);
-        try
-        {
-            int n = image.Width * image.Height;
-            for (int i = 0; i < n; i++)
-                if (pixels[i].A != 255) return false;
-            return true;
-        }
-        finally
-        {
-            Raylib.UnloadImageColors(pixels);
-        }
     }
 }
