@@ -42,7 +42,7 @@ public static class Program
             return ExitCode.RunFailed;
         }
         var frames = street.Frames;
-        log.Info($"raw draw: {street.Batches.Length} merged meshes, {frames.Length} frames from {frames[0].View.Eye} to {frames[^1].View.Eye}");
+        log.Info($"raw draw: {street.Batches.Length} merged meshes, {frames[0].Items.Length} meshes to draw in the first frame before culling, {frames.Length} frames from {frames[0].View.Eye} to {frames[^1].View.Eye}");
 
         try
         {
