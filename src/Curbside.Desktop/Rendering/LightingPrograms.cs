@@ -4,14 +4,21 @@ using Raylib_cs;
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// The lighting shader compiled once per light count (0 to <see cref="LightSet.Capacity"/>), so each draw runs a
-/// loop of fixed length over only the lights that reach it, and the flat shader for what the fog hides. Each program
-/// keeps the uniforms it was given last: the frame's values go up once a frame, a draw's lights and look only when
-/// they differ from the program's previous draw.
+/// The lighting shader compiled for a few fixed light counts (<see cref="Counts"/>), so each draw runs a loop of
+/// fixed length over the lights that reach it, filled up to the next count with lights that give none; and the flat
+/// shader for what the fog hides. Few counts keep the software renderer's code building short (it builds each
+/// shader's code at its first draw). Each program keeps the uniforms it was given last: the frame's values go up
+/// once a frame, a draw's lights and look only when they differ from the program's previous draw.
 /// </summary>
 public sealed class LightingPrograms : IDisposable
 {
-    private readonly Program[] _lit = new Program[LightSet.Capacity + 1];
+    /// <summary>The light counts there is a shader for, the last one <see cref="LightSet.Capacity"/>.</summary>
+    public static ReadOnlySpan<int> Counts => [0, 1, 2, 3, 4, LightSet.Capacity];
+
+    // Which shader serves a draw with the index's number of lights.
+    private static readonly int[] ProgramFor = BuildProgramFor();
+
+    private readonly Program[] _lit = new Program[Counts.Length];
     private readonly Program _fog;
     private readonly Vector3[] _positions = new Vector3[LightSet.Capacity];
     private readonly Vector3[] _colors = new Vector3[LightSet.Capacity];
@@ -29,7 +36,7 @@ public sealed class LightingPrograms : IDisposable
         string lit = ShaderSources.Read("lit.frag");
         try
         {
-            for (int n = 0; n < _lit.Length; n++) _lit[n] = new Program(vertex, ShaderSources.WithDefine(lit, "LIGHT_COUNT", n), n);
+            for (int i = 0; i < _lit.Length; i++) _lit[i] = new Program(vertex, ShaderSources.WithDefine(lit, "LIGHT_COUNT", Counts[i]), Counts[i]);
             _fog = new Program(vertex, ShaderSources.Read("fog.frag"), 0);
         }
         catch
@@ -55,7 +62,7 @@ public sealed class LightingPrograms : IDisposable
     /// </summary>
     public Shader? Lit(byte lightMask, in Matrix4x4 world, in SurfaceLook look)
     {
-        var program = _lit[BitOperations.PopCount(lightMask)];
+        var program = _lit[ProgramFor[BitOperations.PopCount(lightMask)]];
         if (!program.SetPose(world, _viewProjectionUp, _view.ViewProjection)) return null;
         if (program.Frame != _frame)
         {
@@ -94,8 +101,26 @@ public sealed class LightingPrograms : IDisposable
             _shapes[n] = lights.Shapes[k];
             n++;
         }
+        // The rest of the shader's lights give no light: no colour, a range that divides safely.
+        for (; n < program.LightCount; n++)
+        {
+            _positions[n] = _colors[n] = Vector3.Zero;
+            _directions[n] = Vector3.UnitZ;
+            _shapes[n] = new Vector3(1f, LightSet.NoCone, LightSet.NoCone);
+        }
         program.SetLights(_positions, _colors, _directions, _shapes, n);
         program.LightMask = mask;
+    }
+
+    private static int[] BuildProgramFor()
+    {
+        var table = new int[LightSet.Capacity + 1];
+        for (int n = 0, i = 0; n < table.Length; n++)
+        {
+            while (Counts[i] < n) i++;
+            table[n] = i;
+        }
+        return table;
     }
 
     private sealed class Program : IDisposable
@@ -111,6 +136,7 @@ public sealed class LightingPrograms : IDisposable
 
         public Program(string vertex, string fragment, int lightCount)
         {
+            LightCount = lightCount;
             Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             _objectToClip = Location("objectToClip");
             // raylib falls back to its own shader when ours fails to compile; the fallback has none of our uniforms.
@@ -136,6 +162,8 @@ public sealed class LightingPrograms : IDisposable
         }
 
         public Shader Shader { get; }
+
+        public int LightCount { get; }
 
         public int Frame { get; private set; }
 

@@ -7,7 +7,7 @@ namespace Curbside.Desktop.Rendering;
 /// <summary>
 /// Draws a planned frame (<see cref="DrawQueue"/>) into the current viewport with depth testing on: the opaque draws
 /// without blending, the see-through ones blended over them, then, over a cleared depth buffer, what hangs under the
-/// camera, so nothing in the world cuts into it. Owns the shaders, the shapes' meshes and the textures.
+/// camera (blended only where it lets light through), so nothing in the world cuts into it. Owns the shaders, the shapes' meshes and the textures.
 /// </summary>
 public sealed class QueueDrawer : IDisposable
 {
@@ -37,7 +37,31 @@ public sealed class QueueDrawer : IDisposable
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
-        foreach (int i in queue.ViewLayer) DrawOne(ref queue[i], batches);
+        foreach (int i in queue.ViewLayer)
+        {
+            ref var item = ref queue[i];
+            if (item.Opaque) Rlgl.DisableColorBlend();
+            DrawOne(ref item, batches);
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    /// <summary>
+    /// Draws a box behind the camera, where nothing of it reaches the screen, with every shader: the software renderer
+    /// builds a shader's code at its first draw, and this way it does so now rather than in the middle of a run.
+    /// Untextured surfaces sample a white texture set up like the pictures, so one build serves both.
+    /// </summary>
+    public void Warm(in CameraView view, in Ambience ambience)
+    {
+        var lights = new LightSet();
+        for (int k = 0; k < LightSet.Capacity; k++) lights.AddPoint(view.Eye, Vector3.One, 1f);
+        _programs.BeginFrame(view, ambience, lights);
+        var behind = Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(view.Eye - view.Forward * 10f);
+        var look = new SurfaceLook(Vector4.One, Vector3.Zero, 0f, Vector2.One);
+        Rlgl.DisableColorBlend();
+        foreach (int n in LightingPrograms.Counts) Draw(_programs.Lit((byte)((1 << n) - 1), behind, look));
+        Draw(_programs.Fog(behind));
+        Rlgl.EnableColorBlend();
     }
 
     public unsafe void Dispose()
@@ -56,5 +80,13 @@ public sealed class QueueDrawer : IDisposable
         _material.Shader = program;
         Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, Textures.For(item.Texture));
         Raylib.DrawMesh(item.Batch >= 0 ? batches[item.Batch] : _shapes[item.Shape], _material, Matrix4x4.Identity);
+    }
+
+    private void Draw(Shader? shader)
+    {
+        if (shader is not Shader program) return;
+        _material.Shader = program;
+        Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, Textures.For(null));
+        Raylib.DrawMesh(_shapes[Curbside.Engine.Rendering.MeshShape.Box], _material, Matrix4x4.Identity);
     }
 }

@@ -11,7 +11,8 @@ namespace Curbside.Desktop.Rendering;
 /// material in cells (remade when another scene loads, and kept when the new one merges the same), only what the
 /// camera sees, each draw with just the lights that reach it through a shader made for that many, opaque surfaces
 /// without blending, surfaces wholly in the fog drawn flat, and what hangs under the camera last, over everything.
-/// Allocates nothing per frame once the scene's textures are loaded.
+/// A new scene's first frame also loads every picture its surfaces use and readies every shader; after it the
+/// renderer allocates nothing per frame.
 /// </summary>
 public sealed class SceneRenderer : ISceneRenderer
 {
@@ -38,12 +39,14 @@ public sealed class SceneRenderer : ISceneRenderer
     {
         var scene = world.Rendering;
         if (!SceneFrame.Begin(scene, area, out var camera, out var view, out var ambience)) return;
-        if (!ReferenceEquals(world.ActiveScene, _scenery.Scene) && world.ActiveScene is Scene active) Merge(active, scene);
+        bool fresh = !ReferenceEquals(world.ActiveScene, _scenery.Scene) && world.ActiveScene is not null;
+        if (fresh) Merge(world.ActiveScene!, scene);
         if (_scenery.Batches.Count > 0) _scenery.FindChanged(_log);
         _picker.Pick(scene.Lights, view.Eye, _lights);
         SceneQueue.Fill(_queue, scene, _scenery, camera.Object, _opaque);
         _queue.Plan(view, _lights, ambience.FogEnd);
         SceneFrame.OpenViewport(area);
+        if (fresh) _drawer.Warm(view, ambience);
         _drawer.Draw(_queue, _batchMeshes, view, ambience, _lights);
         SceneFrame.CloseViewport();
     }
@@ -66,7 +69,10 @@ public sealed class SceneRenderer : ISceneRenderer
             for (int i = 0; i < _batchMeshes.Length; i++) _batchMeshes[i] = ShapeMeshes.Upload(merged.Batches[i].BuildMesh());
         }
         _scenery = merged;
-        foreach (var v in scene.Visuals) _opaque(v.texture);
+        // Every surface's picture, also of objects hidden now that show later.
+        foreach (var o in active.Objects)
+            foreach (var c in o.Components)
+                if (c is MeshVisual v) _opaque(v.texture);
     }
 
     private void UnloadBatches()

@@ -9,7 +9,7 @@ namespace Curbside.Desktop.Windowing;
 
 /// <summary>
 /// Runs frames until the window closes or the last frame is done: the engine's update, the window's cursor, the
-/// drawing, the screenshots due, the swap, then the engine's end of frame.
+/// drawing, the screenshots due, the swap, then the engine's end of frame (where a scene load asked for is carried out).
 /// </summary>
 public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker scene, WindowPainter painter, CursorControl cursor,
     ScreenshotTaker screenshots, FrameTimer timer, FrameStats? stats, LoadTimes? loads, long? lastFrame)
@@ -32,10 +32,16 @@ public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker s
             long frame = world.Time.Frame;
             cursor.Follow(world.Input);
             painter.Follow(world, area);
-            Raylib.BeginDrawing();
-            painter.Draw(world, area);
-            bool tookScreenshot = screenshots.TakeDue(frame);
-            Raylib.EndDrawing();
+            bool tookScreenshot = false;
+            // A frame that asked for another scene is not drawn (unless a screenshot of it is due): the old scene
+            // would show one frame longer, and the new one would wait for it.
+            if (!loadAsked || screenshots.IsDue(frame))
+            {
+                Raylib.BeginDrawing();
+                painter.Draw(world, area);
+                tookScreenshot = screenshots.TakeDue(frame);
+                Raylib.EndDrawing();
+            }
             loads?.FrameShown(updatedAt, Stopwatch.GetTimestamp(), loadAsked);
             world.EndFrame();
 

@@ -16,6 +16,7 @@ public sealed class WindowPainter : IDisposable
     private readonly FontSet _fonts;
     private readonly InterfaceRenderer _interface;
     private readonly AdvertOverlay _adverts;
+    private Scene? _preloaded;
 
     public WindowPainter(World world, bool referenceRenderer = false)
     {
@@ -35,6 +36,11 @@ public sealed class WindowPainter : IDisposable
 
     public void Draw(World world, PixelRect area)
     {
+        if (!ReferenceEquals(world.ActiveScene, _preloaded) && world.ActiveScene is Scene scene)
+        {
+            _interface.Preload(scene);
+            _preloaded = scene;
+        }
         Raylib.ClearBackground(Color.Black);
         _scene.Draw(world, area);
         _interface.Draw(world.Ui, area);
