@@ -9,7 +9,7 @@ namespace Curbside.RawDraw;
 /// Draws a recording's frames with raylib and nothing else, the way the host's renderer draws a scene: the merged
 /// meshes on the card before the first frame, then each frame culled to the view, each draw with just the lights that
 /// reach it through a shader made for that many, opaque draws unblended, what lies past the fog flat, what the camera
-/// holds last. Textures are loaded before the first frame, and every shader readied in it. Allocates nothing per frame after it.
+/// holds last. Textures are loaded before the first frame, and the shaders readied one a frame from the first on. Allocates nothing per frame after it.
 /// </summary>
 public sealed class RawRenderer : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class RawRenderer : IDisposable
     private readonly DrawQueue _queue = new();
     private readonly Mesh[] _batches;
     private readonly Color _sky;
-    private bool _warmed;
+    private int _warmed;
 
     public RawRenderer(StreetRecording street, Log log)
     {
@@ -40,8 +40,7 @@ public sealed class RawRenderer : IDisposable
         foreach (ref readonly var item in frame.Items.AsSpan()) _queue.Add(item);
         _queue.Plan(frame.View, frame.Lights, _street.Ambience.FogEnd);
         SceneFrame.OpenViewport(area);
-        if (!_warmed) _drawer.Warm(frame.View, _street.Ambience);
-        _warmed = true;
+        if (_warmed < QueueDrawer.ShaderCount) _drawer.Warm(frame.View, _street.Ambience, _warmed++);
         _drawer.Draw(_queue, _batches, frame.View, _street.Ambience, frame.Lights);
         SceneFrame.CloseViewport();
     }

@@ -7,19 +7,20 @@ namespace Curbside.Desktop.Rendering;
 /// The lighting shader compiled for a few fixed light counts (<see cref="Counts"/>), so each draw runs a loop of
 /// fixed length over the lights that reach it, filled up to the next count with lights that give none; and the flat
 /// shader for what the fog hides. Few counts keep the software renderer's code building short (it builds each
-/// shader's code at its first draw). Each program keeps the uniforms it was given last: the frame's values go up
+/// shader's code at its first draw); only the shader for the most lights is compiled up front. Each program keeps the uniforms it was given last: the frame's values go up
 /// once a frame, a draw's lights and look only when they differ from the program's previous draw.
 /// </summary>
 public sealed class LightingPrograms : IDisposable
 {
     /// <summary>The light counts there is a shader for, the last one <see cref="LightSet.Capacity"/>.</summary>
-    public static ReadOnlySpan<int> Counts => [0, 1, 2, 3, 4, LightSet.Capacity];
+    public static ReadOnlySpan<int> Counts => CountList;
+
+    private static readonly int[] CountList = [0, 1, 2, 3, 4, LightSet.Capacity];
 
     // Which shader serves a draw with the index's number of lights.
     private static readonly int[] ProgramFor = BuildProgramFor();
 
-    private readonly Program[] _lit = new Program[Counts.Length];
-    private readonly Program _fog;
+    private readonly Program?[] _lit = new Program?[Counts.Length];
     private readonly Vector3[] _positions = new Vector3[LightSet.Capacity];
     private readonly Vector3[] _colors = new Vector3[LightSet.Capacity];
     private readonly Vector3[] _directions = new Vector3[LightSet.Capacity];
@@ -30,20 +31,21 @@ public sealed class LightingPrograms : IDisposable
     private Matrix4x4 _viewProjectionUp;
     private int _frame;
 
-    public LightingPrograms()
+    private readonly string _vertex = ShaderSources.Read("lit.vert");
+    private readonly string _litSource = ShaderSources.Read("lit.frag");
+    private Program? _fogProgram;
+
+    /// <summary>Compiles the shader for the most lights; the others are compiled when first asked for (see <see cref="Ready"/>).</summary>
+    public LightingPrograms() => Ready(_lit.Length - 1);
+
+    /// <summary>
+    /// Compiles shader <paramref name="index"/> if it is not yet: the lit ones by <see cref="Counts"/>, then the fog's.
+    /// Throws when it does not compile.
+    /// </summary>
+    public void Ready(int index)
     {
-        string vertex = ShaderSources.Read("lit.vert");
-        string lit = ShaderSources.Read("lit.frag");
-        try
-        {
-            for (int i = 0; i < _lit.Length; i++) _lit[i] = new Program(vertex, ShaderSources.WithDefine(lit, "LIGHT_COUNT", Counts[i]), Counts[i]);
-            _fog = new Program(vertex, ShaderSources.Read("fog.frag"), 0);
-        }
-        catch
-        {
-            Dispose();
-            throw;
-        }
+        if (index == _lit.Length) _fogProgram ??= new Program(_vertex, ShaderSources.Read("fog.frag"), 0);
+        else _lit[index] ??= new Program(_vertex, ShaderSources.WithDefine(_litSource, "LIGHT_COUNT", Counts[index]), Counts[index]);
     }
 
     /// <summary>What stays the same for every draw of a frame; it reaches each program on that program's first draw.</summary>
@@ -60,9 +62,12 @@ public sealed class LightingPrograms : IDisposable
     /// Readies the program for a lit draw with the frame's lights of <paramref name="lightMask"/>; returns it, or
     /// null for a pose that flattens the mesh (a zero scale), which shows nothing.
     /// </summary>
-    public Shader? Lit(byte lightMask, in Matrix4x4 world, in SurfaceLook look)
+    /// <param name="widest">Take the shader for the most lights whatever the count (it draws the same picture).</param>
+    public Shader? Lit(byte lightMask, in Matrix4x4 world, in SurfaceLook look, bool widest = false)
     {
-        var program = _lit[ProgramFor[BitOperations.PopCount(lightMask)]];
+        int index = widest ? _lit.Length - 1 : ProgramFor[BitOperations.PopCount(lightMask)];
+        Ready(index);
+        var program = _lit[index]!;
         if (!program.SetPose(world, _viewProjectionUp, _view.ViewProjection)) return null;
         if (program.Frame != _frame)
         {
@@ -77,15 +82,17 @@ public sealed class LightingPrograms : IDisposable
     /// <summary>Readies the flat fog program for a draw on the pose; null for a flattening pose.</summary>
     public Shader? Fog(in Matrix4x4 world)
     {
-        if (!_fog.SetPose(world, _viewProjectionUp, _view.ViewProjection)) return null;
-        if (_fog.Frame != _frame) _fog.SetFrame(_view, _ambience, _frame);
-        return _fog.Shader;
+        Ready(_lit.Length);
+        var fog = _fogProgram!;
+        if (!fog.SetPose(world, _viewProjectionUp, _view.ViewProjection)) return null;
+        if (fog.Frame != _frame) fog.SetFrame(_view, _ambience, _frame);
+        return fog.Shader;
     }
 
     public void Dispose()
     {
         foreach (var p in _lit) p?.Dispose();
-        _fog?.Dispose();
+        _fogProgram?.Dispose();
     }
 
     private void SetLights(Program program, byte mask)

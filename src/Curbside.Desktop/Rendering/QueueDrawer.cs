@@ -13,10 +13,13 @@ public sealed class QueueDrawer : IDisposable
 {
     private readonly LightingPrograms _programs = new();
     private readonly ShapeMeshes _shapes = new();
+    private readonly LightSet _warmLights = new();
     private Material _material;
+    private bool _oneShader;
 
     public QueueDrawer(Log log)
     {
+        for (int k = 0; k < LightSet.Capacity; k++) _warmLights.AddPoint(Vector3.Zero, Vector3.One, 1f);
         Textures = new TextureCache(log);
         _material = Raylib.LoadMaterialDefault();
     }
@@ -24,8 +27,13 @@ public sealed class QueueDrawer : IDisposable
     public TextureCache Textures { get; }
 
     /// <param name="batches">The merged meshes that the queue's batch draws index.</param>
-    public void Draw(DrawQueue queue, ReadOnlySpan<Mesh> batches, in CameraView view, in Ambience ambience, LightSet lights)
+    /// <param name="oneShader">
+    /// Draw everything with the shader for the most lights, the fog's end included: the same picture from one shader,
+    /// for a first frame, which the software renderer then shows without building the code of the others first.
+    /// </param>
+    public void Draw(DrawQueue queue, ReadOnlySpan<Mesh> batches, in CameraView view, in Ambience ambience, LightSet lights, bool oneShader = false)
     {
+        _oneShader = oneShader;
         _programs.BeginFrame(view, ambience, lights);
         Rlgl.DisableColorBlend();
         foreach (int i in queue.Opaque) DrawOne(ref queue[i], batches);
@@ -46,21 +54,24 @@ public sealed class QueueDrawer : IDisposable
         }
     }
 
+    /// <summary>How many shaders <see cref="Warm"/> readies, one a call.</summary>
+    public static int ShaderCount { get; } = LightingPrograms.Counts.Length + 1;
+
     /// <summary>
-    /// Draws a box behind the camera, where nothing of it reaches the screen, with every shader: the software renderer
-    /// builds a shader's code at its first draw, and this way it does so now rather than in the middle of a run.
-    /// Untextured surfaces sample a white texture set up like the pictures, so one build serves both.
+    /// Compiles shader <paramref name="shader"/> (of <see cref="ShaderCount"/>) if it is not yet, and draws a box behind
+    /// the camera with it, where nothing of it reaches the screen: the software renderer builds a shader's code at its first draw, and this way it
+    /// does so early, a little each frame, rather than in the middle of a run. Untextured surfaces sample a white
+    /// texture set up like the pictures, so one build serves both.
     /// </summary>
-    public void Warm(in CameraView view, in Ambience ambience)
+    public void Warm(in CameraView view, in Ambience ambience, int shader)
     {
-        var lights = new LightSet();
-        for (int k = 0; k < LightSet.Capacity; k++) lights.AddPoint(view.Eye, Vector3.One, 1f);
-        _programs.BeginFrame(view, ambience, lights);
+        _programs.Ready(shader);
+        _programs.BeginFrame(view, ambience, _warmLights);
         var behind = Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(view.Eye - view.Forward * 10f);
         var look = new SurfaceLook(Vector4.One, Vector3.Zero, 0f, Vector2.One);
+        var counts = LightingPrograms.Counts;
         Rlgl.DisableColorBlend();
-        foreach (int n in LightingPrograms.Counts) Draw(_programs.Lit((byte)((1 << n) - 1), behind, look));
-        Draw(_programs.Fog(behind));
+        Draw(shader < counts.Length ? _programs.Lit((byte)((1 << counts[shader]) - 1), behind, look) : _programs.Fog(behind));
         Rlgl.EnableColorBlend();
     }
 
@@ -75,7 +86,7 @@ public sealed class QueueDrawer : IDisposable
 
     private void DrawOne(ref DrawItem item, ReadOnlySpan<Mesh> batches)
     {
-        var shader = item.Fogged ? _programs.Fog(item.World) : _programs.Lit(item.LightMask, item.World, item.Look);
+        var shader = item.Fogged && !_oneShader ? _programs.Fog(item.World) : _programs.Lit(item.LightMask, item.World, item.Look, _oneShader);
         if (shader is not Shader program) return;
         _material.Shader = program;
         Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, Textures.For(item.Texture));

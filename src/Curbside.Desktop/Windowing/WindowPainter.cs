@@ -17,6 +17,7 @@ public sealed class WindowPainter : IDisposable
     private readonly InterfaceRenderer _interface;
     private readonly AdvertOverlay _adverts;
     private Scene? _preloaded;
+    private int _framesOfScene;
 
     public WindowPainter(World world, bool referenceRenderer = false)
     {
@@ -36,10 +37,12 @@ public sealed class WindowPainter : IDisposable
 
     public void Draw(World world, PixelRect area)
     {
-        if (!ReferenceEquals(world.ActiveScene, _preloaded) && world.ActiveScene is Scene scene)
+        // Not in a scene's first frame, so that it comes on screen as soon as it can.
+        if (!ReferenceEquals(world.ActiveScene, _preloaded) && world.ActiveScene is Scene scene && ++_framesOfScene > 1)
         {
             _interface.Preload(scene);
             _preloaded = scene;
+            _framesOfScene = 0;
         }
         Raylib.ClearBackground(Color.Black);
         _scene.Draw(world, area);

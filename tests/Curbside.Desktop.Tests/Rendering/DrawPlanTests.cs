@@ -134,4 +134,23 @@ public class DrawPlanTests
         var queue = Planned(North, lights, float.MaxValue, farLit, nearUnlit, farUnlit, nearLit);
         Assert.Equal([1, 2, 3, 0], queue.Opaque.ToArray());
     }
+
+    [Fact]
+    public void Planning_a_frame_again_allocates_nothing()
+    {
+        var lights = new LightSet();
+        lights.AddPoint(new Vector3(0, 0, 20), Vector3.One, 4f);
+        var queue = new DrawQueue();
+        void Frame()
+        {
+            queue.Clear();
+            for (int i = 0; i < 300; i++) queue.Add(Box(new(i % 20 - 10, 0, i / 20 * 3), new(1)));
+            queue.Add(Box(new(0, 0, 0.5f), new(0.2f)) with { ViewLayer = true });
+            queue.Plan(North, lights, 30f);
+        }
+        Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 0; n < 100; n++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
