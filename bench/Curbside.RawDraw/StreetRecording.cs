@@ -81,7 +81,7 @@ public sealed class StreetRecording
             var pose = camera.Object;
             var view = new CameraView(pose.Position, pose.Forward, pose.Up, camera.fieldOfView, camera.near, camera.far, (float)area.Width / area.Height);
             // Merged where the host merges: at the first frame the scene is drawn.
-            scenery ??= MergedScenery.Build(world.ActiveScene!, world.Rendering.Visuals);
+            scenery ??= MergedScenery.Build(world.ActiveScene!);
             scenery.FindChanged(log);
             var lights = new LightSet();
             picker.Pick(world.Rendering.Lights, view.Eye, lights);

@@ -9,30 +9,33 @@ using Curbside.Engine.Rendering;
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// Which objects of a loaded scene nothing can move, show, hide or recolour, so that their surfaces may be merged:
-/// an object is fixed when neither it nor any of its parents carries a component that does something (only shapes,
-/// colliders, path blockers and lights count as doing nothing), and no component of the scene holds a reference to
-/// it, to one of its parents or to a component on them. What a component reaches otherwise (by name, by walking the
-/// hierarchy from an object it owns) stays below that object, which then carries it. The merged scenery still checks
-/// every frame that its objects stayed put (<see cref="MergedScenery.FindChanged"/>).
+/// Which objects of a loaded scene nothing moves or recolours, so that their surfaces may be merged: an object is
+/// fixed when neither it nor any of its parents carries a component that does something (only shapes, colliders,
+/// path blockers and lights count as doing nothing). What a component reaches otherwise (by name, by walking the
+/// hierarchy from an object it owns) stays below that object, which then carries it. A fixed object that a
+/// component names in a field (a fence that the final takes away, barriers that a car's trigger swaps), or that
+/// lies below one, may still be shown and hidden: the nearest such named object is its switch, and it is drawn
+/// while its switch is active. The merged scenery checks every frame that its objects stayed as merged
+/// (<see cref="MergedScenery.FindChanged"/>), so a named object that is moved after all is caught.
 /// </summary>
 public static class FixedObjects
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
 
-    /// <summary>The fixed objects among the scene's objects.</summary>
-    public static HashSet<SceneObject> Of(Scene scene)
+    /// <summary>The fixed objects among the scene's objects, each with its switch (null when nothing shows or hides it).</summary>
+    public static Dictionary<SceneObject, SceneObject?> Of(Scene scene)
     {
-        var touched = new HashSet<SceneObject>();
+        var acting = new HashSet<SceneObject>();
+        var named = new HashSet<SceneObject>();
         foreach (var o in scene.Objects)
             foreach (var component in o.Components)
             {
-                if (!IsInert(component)) touched.Add(o);
+                if (!IsInert(component)) acting.Add(o);
                 foreach (var field in FieldsOf(component.GetType()))
-                    Mark(field.GetValue(component), touched);
+                    Mark(field.GetValue(component), named);
             }
-        var fixedOnes = new HashSet<SceneObject>();
-        foreach (var root in scene.Roots) Collect(root, touched, fixedOnes);
+        var fixedOnes = new Dictionary<SceneObject, SceneObject?>();
+        foreach (var root in scene.Roots) Collect(root, null, acting, named, fixedOnes);
         return fixedOnes;
     }
 
@@ -40,26 +43,28 @@ public static class FixedObjects
     public static bool IsInert(Component component) =>
         component is MeshVisual or LightSource or PathBlocker || component is Collider and not Walker;
 
-    private static void Collect(SceneObject o, HashSet<SceneObject> touched, HashSet<SceneObject> fixedOnes)
+    private static void Collect(SceneObject o, SceneObject? aboveSwitch, HashSet<SceneObject> acting, HashSet<SceneObject> named,
+        Dictionary<SceneObject, SceneObject?> fixedOnes)
     {
-        if (touched.Contains(o)) return;
-        fixedOnes.Add(o);
-        for (int i = 0; i < o.ChildCount; i++) Collect(o.Child(i), touched, fixedOnes);
+        if (acting.Contains(o)) return;
+        var own = named.Contains(o) ? o : aboveSwitch;
+        fixedOnes.Add(o, own);
+        for (int i = 0; i < o.ChildCount; i++) Collect(o.Child(i), own, acting, named, fixedOnes);
     }
 
-    private static void Mark(object? value, HashSet<SceneObject> touched)
+    private static void Mark(object? value, HashSet<SceneObject> named)
     {
         switch (value)
         {
             case SceneObject o:
-                touched.Add(o);
+                named.Add(o);
                 break;
             case Component c when c.Object != null:
-                touched.Add(c.Object);
+                named.Add(c.Object);
                 break;
             case IList list:
                 foreach (var item in list)
-                    if (item is SceneObject or Component) Mark(item, touched);
+                    if (item is SceneObject or Component) Mark(item, named);
                 break;
         }
     }

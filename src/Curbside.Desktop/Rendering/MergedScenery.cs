@@ -21,16 +21,20 @@ public readonly record struct VisualPose(MeshShape Shape, Matrix4x4 World, Surfa
     public static VisualPose Of(MeshVisual v) => new(v.shape, v.Object.WorldMatrix, SurfaceMaterial.Of(v), v.textureScale);
 }
 
-/// <summary>The surfaces of one material in one cell of the ground, drawn as one mesh in world space.</summary>
+/// <summary>
+/// The surfaces of one material in one cell of the ground under one switch, drawn as one mesh in world space while
+/// the switch is active (always, without one).
+/// </summary>
 public sealed class MergedBatch
 {
     private readonly MeshVisual[] _members;
     private readonly VisualPose[] _poses;
     private readonly int[] _poseVersions;
 
-    internal MergedBatch(SurfaceMaterial material, MeshVisual[] members)
+    internal MergedBatch(SurfaceMaterial material, SceneObject? @switch, MeshVisual[] members)
     {
         Material = material;
+        Switch = @switch;
         _members = members;
         _poses = new VisualPose[members.Length];
         _poseVersions = new int[members.Length];
@@ -48,6 +52,12 @@ public sealed class MergedBatch
     }
 
     public SurfaceMaterial Material { get; }
+
+    /// <summary>The object whose active flag shows and hides the batch; null when nothing does.</summary>
+    public SceneObject? Switch { get; }
+
+    /// <summary>Whether the batch shows now: its members are live exactly while this holds.</summary>
+    public bool Shown => Switch == null || Switch.ActiveInHierarchy;
 
     public Bounds Bounds { get; }
 
@@ -81,13 +91,14 @@ public sealed class MergedBatch
         return mesh;
     }
 
-    /// <summary>The first member that is no longer as it was merged, or null.</summary>
+    /// <summary>The first member that is no longer as it was merged (or is shown or hidden apart from its switch), or null.</summary>
     internal MeshVisual? FindChanged()
     {
+        bool shown = Shown;
         for (int i = 0; i < _members.Length; i++)
         {
             var v = _members[i];
-            if (!v.IsActiveAndEnabled || v.Object.PoseVersion != _poseVersions[i] && v.Object.WorldMatrix != _poses[i].World
+            if (v.IsActiveAndEnabled != shown || !v.IsAlive || v.Object.PoseVersion != _poseVersions[i] && v.Object.WorldMatrix != _poses[i].World
                 || v.shape != _poses[i].Shape || v.textureScale != _poses[i].TextureScale || SurfaceMaterial.Of(v) != _poses[i].Material)
                 return v;
             // A pose set again to the same place is no move.
@@ -100,10 +111,11 @@ public sealed class MergedBatch
 }
 
 /// <summary>
-/// The fixed surfaces of a scene (<see cref="FixedObjects"/>), merged by material within square cells of the ground,
-/// so that a frame draws a few large meshes in place of many small ones. Each frame <see cref="FindChanged"/> checks
-/// that no merged surface has moved, changed or gone: one that has is reported as an error, and its batch is drawn
-/// object by object from then on, so the picture stays right.
+/// The fixed surfaces of a scene (<see cref="FixedObjects"/>), merged by material within square cells of the ground
+/// and by their switch, so that a frame draws a few large meshes in place of many small ones; hidden ones that their
+/// switch may show later are merged too. Each frame <see cref="FindChanged"/> checks that no merged surface has moved,
+/// changed, gone, or been shown or hidden apart from its switch: one that has is reported as an error, and its batch
+/// is drawn object by object from then on, so the picture stays right.
 /// </summary>
 public sealed class MergedScenery
 {
@@ -124,23 +136,30 @@ public sealed class MergedScenery
 
     public IReadOnlyList<MergedBatch> Batches => _batches;
 
-    /// <summary>Merges the fixed ones among the visuals live now; visuals of objects that are not fixed are left to draw alone.</summary>
-    public static MergedScenery Build(Scene scene, IReadOnlyList<MeshVisual> visuals, float cellSize = DefaultCellSize)
+    /// <summary>
+    /// Merges the scene's fixed visuals that are live now, or that only their switch hides; visuals of objects that
+    /// are not fixed are left to draw alone.
+    /// </summary>
+    public static MergedScenery Build(Scene scene, float cellSize = DefaultCellSize)
     {
         var fixedObjects = FixedObjects.Of(scene);
-        var groups = new Dictionary<(SurfaceMaterial, int, int), List<MeshVisual>>();
-        var order = new List<(SurfaceMaterial, int, int)>();
-        foreach (var v in visuals)
+        var groups = new Dictionary<(SurfaceMaterial, int, int, SceneObject?), List<MeshVisual>>();
+        var order = new List<(SurfaceMaterial, int, int, SceneObject?)>();
+        foreach (var o in scene.Objects)
         {
-            if (!fixedObjects.Contains(v.Object)) continue;
-            var center = ShapeBounds.Of(v.shape).Transform(v.Object.WorldMatrix).Center;
-            var key = (SurfaceMaterial.Of(v), (int)MathF.Floor(center.X / cellSize), (int)MathF.Floor(center.Z / cellSize));
-            if (!groups.TryGetValue(key, out var members))
+            if (!fixedObjects.TryGetValue(o, out var @switch)) continue;
+            for (int c = 0; c < o.Components.Count; c++)
             {
-                groups.Add(key, members = new List<MeshVisual>());
-                order.Add(key);
+                if (o.Components[c] is not MeshVisual v || !LiveWithSwitch(v, @switch)) continue;
+                var center = ShapeBounds.Of(v.shape).Transform(o.WorldMatrix).Center;
+                var key = (SurfaceMaterial.Of(v), (int)MathF.Floor(center.X / cellSize), (int)MathF.Floor(center.Z / cellSize), @switch);
+                if (!groups.TryGetValue(key, out var members))
+                {
+                    groups.Add(key, members = new List<MeshVisual>());
+                    order.Add(key);
+                }
+                members.Add(v);
             }
-            members.Add(v);
         }
         var scenery = new MergedScenery(scene);
         foreach (var key in order)
@@ -157,12 +176,23 @@ public sealed class MergedScenery
                     vertices += size;
                     continue;
                 }
-                scenery.Add(new MergedBatch(key.Item1, members.GetRange(start, i - start).ToArray()));
+                scenery.Add(new MergedBatch(key.Item1, key.Item4, members.GetRange(start, i - start).ToArray()));
                 start = i;
                 vertices = size;
             }
         }
         return scenery;
+    }
+
+    // Live exactly while its switch is active: live now, or hidden by nothing but its switch.
+    private static bool LiveWithSwitch(MeshVisual v, SceneObject? @switch)
+    {
+        bool shown = @switch == null || @switch.ActiveInHierarchy;
+        if (shown) return v.IsActiveAndEnabled;
+        if (!v.Enabled) return false;
+        for (var o = v.Object; !ReferenceEquals(o, @switch); o = o.Parent!)
+            if (!o.ActiveSelf) return false;
+        return true;
     }
 
     /// <summary>The batch that draws the visual, or null when it draws alone (not merged, or its batch broke).</summary>

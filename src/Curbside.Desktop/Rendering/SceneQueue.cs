@@ -3,7 +3,7 @@ using Curbside.Engine.Rendering;
 
 namespace Curbside.Desktop.Rendering;
 
-/// <summary>Lists what a scene draws this frame: the intact merged batches, then every live visual that no intact batch holds.</summary>
+/// <summary>Lists what a scene draws this frame: the intact merged batches shown now, then every live visual that no intact batch holds.</summary>
 public static class SceneQueue
 {
     /// <param name="camera">The main camera's object: visuals below it hang in view.</param>
@@ -15,7 +15,7 @@ public static class SceneQueue
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            if (batch.Broken) continue;
+            if (batch.Broken || !batch.Shown) continue;
             var material = batch.Material;
             ref var item = ref queue.Add(DrawItem.ForBatch(i, batch.Bounds, material.Look(System.Numerics.Vector2.One), material.Texture));
             item.Opaque = material.Color.A >= 1f && opaque(material.Texture);

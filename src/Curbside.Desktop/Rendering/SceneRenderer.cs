@@ -42,7 +42,7 @@ public sealed class SceneRenderer : ISceneRenderer
     {
         var scene = world.Rendering;
         if (!SceneFrame.Begin(scene, area, out var camera, out var view, out var ambience)) return;
-        Settle(world.ActiveScene, scene);
+        Settle(world.ActiveScene);
         if (_scenery.Batches.Count > 0) _scenery.FindChanged(_log);
         _picker.Pick(scene.Lights, view.Eye, _lights);
         SceneQueue.Fill(_queue, scene, _scenery, camera.Object, _opaque);
@@ -66,7 +66,7 @@ public sealed class SceneRenderer : ISceneRenderer
     // merged (the meshes on the card kept when they are the same as the last scene's, as on a restart); from its
     // third on, one picture a frame is loaded of those its surfaces use and no frame has needed yet, also of objects
     // hidden now that show later, so none is loaded in the frame it first shows.
-    private void Settle(Scene? active, RenderRegistry scene)
+    private void Settle(Scene? active)
     {
         if (active == null) return;
         if (!ReferenceEquals(active, _drawing))
@@ -80,7 +80,7 @@ public sealed class SceneRenderer : ISceneRenderer
                     if (c is MeshVisual { texture: Picture picture }) _pictures.Add(picture);
         }
         _sceneFrames++;
-        if (_sceneFrames == 2) Merge(active, scene);
+        if (_sceneFrames == 2) Merge(active);
         else if (_sceneFrames > 2 && _pictures.Count > 0)
         {
             _opaque(_pictures[^1]);
@@ -88,9 +88,9 @@ public sealed class SceneRenderer : ISceneRenderer
         }
     }
 
-    private void Merge(Scene active, RenderRegistry scene)
+    private void Merge(Scene active)
     {
-        var merged = MergedScenery.Build(active, scene.Visuals);
+        var merged = MergedScenery.Build(active);
         if (!merged.HasSameGeometryAs(_uploaded))
         {
             UnloadBatches();

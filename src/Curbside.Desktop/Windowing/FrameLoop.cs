@@ -17,7 +17,9 @@ public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker s
     public void Run()
     {
         long frameStart = Stopwatch.GetTimestamp();
-        bool loadedLastFrame = false;
+        // Frames since the last scene load; the loaded scene's first two frames still belong to it (its start-up runs
+        // again, and the renderer merges its scenery in the second).
+        int sinceLoad = int.MaxValue;
         while (!window.CloseRequested)
         {
             window.FollowFrameRate(world.Time.TargetFrameRate);
@@ -48,8 +50,8 @@ public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker s
             long frameEnd = Stopwatch.GetTimestamp();
             loads?.FrameEnded(frameEnd);
             stats?.Record(frame, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds,
-                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, steady: !tookScreenshot, atLoad: loadAsked || loadedLastFrame);
-            loadedLastFrame = loadAsked;
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, steady: !tookScreenshot, atLoad: loadAsked || sinceLoad <= 2);
+            sinceLoad = loadAsked ? 1 : sinceLoad == int.MaxValue ? sinceLoad : sinceLoad + 1;
             frameStart = frameEnd;
             if (frame >= lastFrame) break;
         }

@@ -12,7 +12,7 @@ namespace Curbside.Desktop.Tests.Rendering;
 public sealed class MergedSceneryTests : IDisposable
 {
     // Two grey boxes side by side and a third far off, a red box beside them, a box that an agent carries, a floor
-    // that the agent's navigator names, and a lamp post of shapes under a plain parent.
+    // that a keeper names (with a grey box on it), and a lamp post of shapes under a plain parent.
     private const string Street = """
         { "objects": [
           { "id": "camera", "position": [0, 1, -10], "components": [ { "type": "ViewCamera" } ] },
@@ -20,10 +20,10 @@ public sealed class MergedSceneryTests : IDisposable
           { "id": "b", "position": [3, 0, 1], "components": [ { "type": "MeshVisual", "fields": { "color": "#808080" } }, { "type": "PathBlocker" } ] },
           { "id": "farOff", "position": [41, 0, 1], "components": [ { "type": "MeshVisual", "fields": { "color": "#808080" } } ] },
           { "id": "red", "position": [2, 0, 3], "components": [ { "type": "MeshVisual", "fields": { "color": "#FF0000" } } ] },
-          { "id": "agent", "position": [5, 0, 5], "components": [ { "type": "Navigator", "fields": { "area": { "ref": "floorArea" } } } ], "children": [
+          { "id": "agent", "position": [5, 0, 5], "components": [ { "type": "Navigator" } ], "children": [
             { "id": "carried", "components": [ { "type": "MeshVisual", "fields": { "color": "#808080" } } ] } ] },
-          { "id": "floor", "position": [0, -1, 0], "components": [
-            { "type": "WalkArea", "id": "floorArea" }, { "type": "MeshVisual", "fields": { "shape": "Plane", "color": "#808080" } } ], "children": [
+          { "id": "keeper", "components": [ { "type": "Keeper", "fields": { "target": { "ref": "floor" } } } ] },
+          { "id": "floor", "position": [0, -1, 0], "components": [ { "type": "MeshVisual", "fields": { "shape": "Plane", "color": "#808080" } } ], "children": [
             { "id": "onFloor", "position": [2, 1, 2], "components": [ { "type": "MeshVisual", "fields": { "color": "#808080" } } ] } ] },
           { "id": "post", "position": [4, 0, 2], "children": [
             { "id": "pole", "components": [ { "type": "MeshVisual", "fields": { "shape": "Cylinder", "color": "#303030" } }, { "type": "LightSource" } ] },
@@ -31,7 +31,7 @@ public sealed class MergedSceneryTests : IDisposable
         ] }
         """;
 
-    private readonly HeadlessWorld _world = new(TypeRegistry.WithEngineTypes());
+    private readonly HeadlessWorld _world = new(TypeRegistry.WithEngineTypes().Component<Keeper>());
 
     public MergedSceneryTests()
     {
@@ -40,21 +40,25 @@ public sealed class MergedSceneryTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a", true)]            // shapes, a collider, a path blocker: nothing that acts
-    [InlineData("pole", true)]         // a light and a shape under a parent that has nothing
-    [InlineData("agent", false)]       // carries a component that acts
-    [InlineData("carried", false)]     // below one
-    [InlineData("floor", false)]       // named by another component's field
-    [InlineData("onFloor", false)]     // below a named object
-    [InlineData("camera", false)]
-    public void An_object_is_fixed_when_nothing_acts_on_it_or_above_it_and_nothing_names_it(string id, bool isFixed) =>
-        Assert.Equal(isFixed, FixedObjects.Of(_world.Scene).Contains(_world.Object(id)));
+    [InlineData("a", true, null)]            // shapes, a collider, a path blocker: nothing that acts
+    [InlineData("pole", true, null)]         // a light and a shape under a parent that has nothing
+    [InlineData("agent", false, null)]       // carries a component that acts
+    [InlineData("carried", false, null)]     // below one
+    [InlineData("floor", true, "floor")]     // named by another component's field: it may be shown and hidden
+    [InlineData("onFloor", true, "floor")]   // below a named object, shown and hidden with it
+    [InlineData("camera", false, null)]
+    public void An_object_is_fixed_when_nothing_acts_on_it_or_above_it_and_its_switch_is_the_nearest_named_one(string id, bool isFixed, string? switchId)
+    {
+        var fixedObjects = FixedObjects.Of(_world.Scene);
+        Assert.Equal(isFixed, fixedObjects.TryGetValue(_world.Object(id), out var @switch));
+        Assert.Equal(switchId, @switch?.Id);
+    }
 
     [Fact]
     public void Fixed_surfaces_of_one_material_in_one_cell_share_one_world_space_mesh_and_the_rest_draw_alone()
     {
         var scenery = Merge();
-        var grey = Assert.Single(scenery.Batches, b => b.Material.Color.R is > 0.5f and < 0.51f);
+        var grey = Assert.Single(scenery.Batches, b => b.Material.Color.R is > 0.5f and < 0.51f && b.Switch == null);
         Assert.Equal(["a", "b"], grey.Members.Select(m => m.Object.Id));
         var mesh = grey.BuildMesh();
         Assert.Equal(48, mesh.VertexCount);
@@ -63,8 +67,11 @@ public sealed class MergedSceneryTests : IDisposable
         Assert.Contains(new Vector3(0.5f, -0.5f, 0.5f), mesh.Positions);
         var poles = Assert.Single(scenery.Batches, b => b.Members.Count == 2 && b.Members[0].Object.Id == "pole");
         Assert.Equal(["pole", "pole2"], poles.Members.Select(m => m.Object.Id));
-        Assert.Equal(2, scenery.Batches.Count);
-        foreach (var alone in new[] { "farOff", "red", "carried", "floor", "onFloor" })
+        // The named floor and the box on it share a batch of their own, shown with the floor.
+        var floor = Assert.Single(scenery.Batches, b => b.Switch?.Id == "floor");
+        Assert.Equal(["floor", "onFloor"], floor.Members.Select(m => m.Object.Id));
+        Assert.Equal(3, scenery.Batches.Count);
+        foreach (var alone in new[] { "farOff", "red", "carried" })
             Assert.Null(scenery.BatchOf(_world.Get<MeshVisual>(alone)));
     }
 
@@ -75,8 +82,8 @@ public sealed class MergedSceneryTests : IDisposable
         var queue = new DrawQueue();
         SceneQueue.Fill(queue, _world.World.Rendering, scenery, _world.Object("camera"), _ => true);
         int visuals = _world.World.Rendering.Visuals.Count;
-        Assert.Equal(visuals - 4 + 2, queue.Count);
-        Assert.Equal(2, Enumerable.Range(0, queue.Count).Count(i => queue[i].Batch >= 0));
+        Assert.Equal(visuals - 6 + 3, queue.Count);
+        Assert.Equal(3, Enumerable.Range(0, queue.Count).Count(i => queue[i].Batch >= 0));
     }
 
     public static TheoryData<string, Action<SceneObject>> Changes => new()
@@ -137,7 +144,56 @@ public sealed class MergedSceneryTests : IDisposable
         Assert.False(Merge().HasSameGeometryAs(first));
     }
 
-    private MergedScenery Merge() => MergedScenery.Build(_world.Scene, _world.World.Rendering.Visuals);
+    [Fact]
+    public void A_named_group_merges_even_while_hidden_and_its_batch_shows_and_hides_with_it_without_complaint()
+    {
+        using var world = new HeadlessWorld(TypeRegistry.WithEngineTypes().Component<Keeper>());
+        // A fence that a keeper names (as the final names the fenced house), hidden at first, with a loose plank of its own.
+        world.Load("""
+            { "objects": [
+              { "id": "fence", "active": false, "children": [
+                { "id": "plank0", "position": [0, 0, 0], "components": [ { "type": "MeshVisual", "fields": { "color": "#604020" } } ] },
+                { "id": "plank1", "position": [1, 0, 0], "components": [ { "type": "MeshVisual", "fields": { "color": "#604020" } } ] },
+                { "id": "loose", "active": false, "position": [2, 0, 0], "components": [ { "type": "MeshVisual", "fields": { "color": "#604020" } } ] } ] },
+              { "id": "keeper", "components": [ { "type": "Keeper", "fields": { "target": { "ref": "fence" } } } ] }
+            ] }
+            """);
+        world.Frame();
+        var scenery = MergedScenery.Build(world.Scene);
+        var batch = Assert.Single(scenery.Batches);
+        Assert.Equal(["plank0", "plank1"], batch.Members.Select(m => m.Object.Id));
+        var log = new LogCapture();
+        var queue = new DrawQueue();
+        int Drawn()
+        {
+            SceneQueue.Fill(queue, world.World.Rendering, scenery, null, _ => true);
+            return queue.Count;
+        }
+
+        Assert.Equal(0, Drawn());
+        world.Object("fence").Active = true;
+        Assert.Equal(0, scenery.FindChanged(new Log(log)));
+        Assert.Equal(1, Drawn());
+        world.Object("fence").Active = false;
+        Assert.Equal(0, scenery.FindChanged(new Log(log)));
+        Assert.Equal(0, Drawn());
+        Assert.Empty(log.Errors);
+
+        // A plank hidden while its fence shows is not the switch's doing.
+        world.Object("fence").Active = true;
+        world.Object("plank1").Active = false;
+        Assert.Equal(1, scenery.FindChanged(new Log(log)));
+        Assert.Contains("'plank1'", Assert.Single(log.Errors));
+        Assert.Equal(1, Drawn());
+    }
+
+    private MergedScenery Merge() => MergedScenery.Build(_world.Scene);
+
+    /// <summary>A component that names an object and does nothing with it.</summary>
+    public sealed class Keeper : Component
+    {
+        public SceneObject? target;
+    }
 
     public void Dispose() => _world.Dispose();
 }
