@@ -39,7 +39,7 @@ public sealed class FrameStats(int capacity, int warmUpFrames = FrameStats.Defau
 
     /// <param name="frame">The frame's number.</param>
     /// <param name="steady">False for a frame whose time is not the game's (a screenshot saved); it is not counted.</param>
-    /// <param name="atLoad">The frame carried out a scene load, or was the first of the loaded scene.</param>
+    /// <param name="atLoad">The frame carried out a scene load, or was one of the loaded scene's first two.</param>
     public void Record(long frame, double seconds, long allocatedBytes, bool steady, bool atLoad = false)
     {
         if (++_seen <= warmUpFrames || !steady || _count == _seconds.Length) return;

@@ -132,10 +132,7 @@ public sealed class LightingPrograms : IDisposable
 
     private sealed class Program : IDisposable
     {
-        private readonly int _objectToClip, _objectToWorld, _normalToWorld, _textureScale;
-        private readonly int _surfaceColor, _surfaceEmission, _surfaceGloss;
-        private readonly int _eyePosition, _ambientLight, _fogColor, _fogRange;
-        private readonly int _lightPosition, _lightColor, _lightDirection, _lightShape;
+        private readonly LitUniforms _uniforms;
         private bool _identityPose;
         private bool _poseSet;
         private SurfaceLook _look;
@@ -145,27 +142,12 @@ public sealed class LightingPrograms : IDisposable
         {
             LightCount = lightCount;
             Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-            _objectToClip = Location("objectToClip");
-            // raylib falls back to its own shader when ours fails to compile; the fallback has none of our uniforms.
-            if (_objectToClip < 0)
+            _uniforms = new LitUniforms(Shader);
+            if (!_uniforms.Found)
             {
                 Raylib.UnloadShader(Shader);
                 throw new InvalidOperationException($"a lighting shader for {lightCount} lights did not compile or link (raylib's warnings in the log say why)");
             }
-            _objectToWorld = Location("objectToWorld");
-            _normalToWorld = Location("normalToWorld");
-            _textureScale = Location("textureScale");
-            _surfaceColor = Location("surfaceColor");
-            _surfaceEmission = Location("surfaceEmission");
-            _surfaceGloss = Location("surfaceGloss");
-            _eyePosition = Location("eyePosition");
-            _ambientLight = Location("ambientLight");
-            _fogColor = Location("fogColor");
-            _fogRange = Location("fogRange");
-            _lightPosition = Location("lightPosition");
-            _lightColor = Location("lightColor");
-            _lightDirection = Location("lightDirection");
-            _lightShape = Location("lightShape");
         }
 
         public Shader Shader { get; }
@@ -179,38 +161,22 @@ public sealed class LightingPrograms : IDisposable
 
         public void SetFrame(in CameraView view, in Ambience ambience, int frame)
         {
-            Set(_eyePosition, view.Eye);
-            Set(_ambientLight, ambience.Ambient);
-            Set(_fogColor, ambience.FogColor);
-            if (_fogRange >= 0) Raylib.SetShaderValue(Shader, _fogRange, new Vector2(ambience.FogStart, ambience.FogEnd), ShaderUniformDataType.Vec2);
+            _uniforms.SetFrame(view, ambience);
             Frame = frame;
         }
 
-        public void SetLights(Vector3[] positions, Vector3[] colors, Vector3[] directions, Vector3[] shapes, int count)
-        {
-            if (count == 0) return;
-            Raylib.SetShaderValueV(Shader, _lightPosition, positions, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(Shader, _lightColor, colors, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(Shader, _lightDirection, directions, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(Shader, _lightShape, shapes, ShaderUniformDataType.Vec3, count);
-        }
+        public void SetLights(Vector3[] positions, Vector3[] colors, Vector3[] directions, Vector3[] shapes, int count) =>
+            _uniforms.SetLights(positions, colors, directions, shapes, count);
 
-        // Normals go by the inverse transpose; transposed once more for GLSL, that is the plain inverse.
         public bool SetPose(in Matrix4x4 world, in Matrix4x4 viewProjectionUp, in Matrix4x4 viewProjection)
         {
             if (world.IsIdentity)
             {
-                Raylib.SetShaderValueMatrix(Shader, _objectToClip, viewProjectionUp);
-                if (_poseSet && _identityPose) return true;
-                Raylib.SetShaderValueMatrix(Shader, _objectToWorld, Matrix4x4.Identity);
-                Raylib.SetShaderValueMatrix(Shader, _normalToWorld, Matrix4x4.Identity);
+                _uniforms.SetWorldSpacePose(viewProjectionUp, withWorld: !(_poseSet && _identityPose));
                 _identityPose = _poseSet = true;
                 return true;
             }
-            if (!Matrix4x4.Invert(world, out var inverse)) return false;
-            Raylib.SetShaderValueMatrix(Shader, _objectToClip, Matrix4x4.Transpose(world * viewProjection));
-            Raylib.SetShaderValueMatrix(Shader, _objectToWorld, Matrix4x4.Transpose(world));
-            Raylib.SetShaderValueMatrix(Shader, _normalToWorld, inverse);
+            if (!_uniforms.SetPose(world, viewProjection)) return false;
             _identityPose = false;
             _poseSet = true;
             return true;
@@ -219,21 +185,11 @@ public sealed class LightingPrograms : IDisposable
         public void SetLook(in SurfaceLook look)
         {
             if (_lookSet && look == _look) return;
-            Raylib.SetShaderValue(Shader, _textureScale, look.TextureScale, ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(Shader, _surfaceColor, look.Color, ShaderUniformDataType.Vec4);
-            Set(_surfaceEmission, look.Emission);
-            Raylib.SetShaderValue(Shader, _surfaceGloss, Math.Clamp(look.Gloss, 0f, 1f), ShaderUniformDataType.Float);
+            _uniforms.SetLook(look);
             _look = look;
             _lookSet = true;
         }
 
         public void Dispose() => Raylib.UnloadShader(Shader);
-
-        private void Set(int location, Vector3 value)
-        {
-            if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
-        }
-
-        private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
     }
 }
