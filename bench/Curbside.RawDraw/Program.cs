@@ -69,7 +69,7 @@ public static class Program
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var area = window.SceneArea;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
+            if (!area.Fills(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) Raylib.ClearBackground(Color.Black);
             renderer.Draw(street.Frames[f], area);
             bool tookScreenshot = screenshots.TakeDue(f + 1);
             Raylib.EndDrawing();

@@ -1,6 +1,7 @@
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.Windowing;
 using Curbside.Engine.Logging;
+using Curbside.Engine.Rendering;
 using Raylib_cs;
 
 namespace Curbside.RawDraw;
@@ -19,6 +20,7 @@ public sealed class RawRenderer : IDisposable
     private readonly Mesh[] _batches;
     private readonly Color _sky;
     private int _warmed;
+    private readonly Picture? _warmPicture;
 
     public RawRenderer(StreetRecording street, Log log)
     {
@@ -26,7 +28,11 @@ public sealed class RawRenderer : IDisposable
         _drawer = new QueueDrawer(log);
         _batches = street.Batches.Select(ShapeMeshes.Upload).ToArray();
         foreach (var frame in street.Frames)
-            foreach (var item in frame.Items) _drawer.Textures.For(item.Texture);
+            foreach (var item in frame.Items)
+            {
+                _drawer.Textures.For(item.Texture);
+                _warmPicture ??= item.Texture;
+            }
         var s = street.Sky;
         _sky = new Color(Channel(s.X), Channel(s.Y), Channel(s.Z), (byte)255);
     }
@@ -40,7 +46,7 @@ public sealed class RawRenderer : IDisposable
         foreach (ref readonly var item in frame.Items.AsSpan()) _queue.Add(item);
         _queue.Plan(frame.View, frame.Lights, _street.Ambience.FogEnd);
         SceneFrame.OpenViewport(area);
-        if (_warmed < QueueDrawer.ShaderCount) _drawer.Warm(frame.View, _street.Ambience, _warmed++);
+        if (_warmed < QueueDrawer.WarmSteps) _drawer.Warm(frame.View, _street.Ambience, _warmed++, _drawer.Textures.For(_warmPicture));
         _drawer.Draw(_queue, _batches, frame.View, _street.Ambience, frame.Lights);
         SceneFrame.CloseViewport();
     }

@@ -54,24 +54,26 @@ public sealed class QueueDrawer : IDisposable
         }
     }
 
-    /// <summary>How many shaders <see cref="Warm"/> readies, one a call.</summary>
-    public static int ShaderCount { get; } = LightingPrograms.Counts.Length + 1;
+    /// <summary>How many calls of <see cref="Warm"/> ready every shader, untextured and textured.</summary>
+    public static int WarmSteps { get; } = 2 * (LightingPrograms.Counts.Length + 1);
 
     /// <summary>
-    /// Compiles shader <paramref name="shader"/> (of <see cref="ShaderCount"/>) if it is not yet, and draws a box behind
-    /// the camera with it, where nothing of it reaches the screen: the software renderer builds a shader's code at its first draw, and this way it
-    /// does so early, a little each frame, rather than in the middle of a run. Untextured surfaces sample a white
-    /// texture set up like the pictures, so one build serves both.
+    /// Step <paramref name="step"/> of <see cref="WarmSteps"/>: compiles a shader if it is not yet, and draws a box
+    /// behind the camera with it, where nothing of it reaches the screen, untextured or with <paramref name="picture"/>:
+    /// the software renderer builds a shader's code at its first draw, once for each kind of texture it samples, and
+    /// this way it does so early, a little each frame, rather than in the middle of a run.
     /// </summary>
-    public void Warm(in CameraView view, in Ambience ambience, int shader)
+    public void Warm(in CameraView view, in Ambience ambience, int step, Texture2D picture)
     {
+        int shader = step / 2;
         _programs.Ready(shader);
         _programs.BeginFrame(view, ambience, _warmLights);
         var behind = Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(view.Eye - view.Forward * 10f);
         var look = new SurfaceLook(Vector4.One, Vector3.Zero, 0f, Vector2.One);
         var counts = LightingPrograms.Counts;
         Rlgl.DisableColorBlend();
-        Draw(shader < counts.Length ? _programs.Lit((byte)((1 << counts[shader]) - 1), behind, look) : _programs.Fog(behind));
+        Draw(shader < counts.Length ? _programs.Lit((byte)((1 << counts[shader]) - 1), behind, look) : _programs.Fog(behind),
+            step % 2 == 0 ? TextureCache.White : picture);
         Rlgl.EnableColorBlend();
     }
 
@@ -93,11 +95,11 @@ public sealed class QueueDrawer : IDisposable
         Raylib.DrawMesh(item.Batch >= 0 ? batches[item.Batch] : _shapes[item.Shape], _material, Matrix4x4.Identity);
     }
 
-    private void Draw(Shader? shader)
+    private void Draw(Shader? shader, Texture2D texture)
     {
         if (shader is not Shader program) return;
         _material.Shader = program;
-        Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, Textures.For(null));
+        Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, texture);
         Raylib.DrawMesh(_shapes[Curbside.Engine.Rendering.MeshShape.Box], _material, Matrix4x4.Identity);
     }
 }

@@ -29,6 +29,7 @@ public sealed class SceneRenderer : ISceneRenderer
     private int _sceneFrames;
     private readonly List<Picture> _pictures = new();
     private int _warmed;
+    private Picture? _warmPicture;
     private long _frames;
 
     public SceneRenderer(Log log)
@@ -49,9 +50,10 @@ public sealed class SceneRenderer : ISceneRenderer
         _queue.Plan(view, _lights, ambience.FogEnd);
         SceneFrame.OpenViewport(area);
         // The very first frame draws with one shader, so it comes on screen without waiting for the others to be built;
-        // then one shader a frame is readied until all are. They stay ready from one scene to the next.
+        // then one shader a frame is readied, untextured and textured, until all are. They stay ready from one scene
+        // to the next.
         bool first = _frames++ == 0;
-        if (!first && _warmed < QueueDrawer.ShaderCount) _drawer.Warm(view, ambience, _warmed++);
+        if (!first && _warmed < QueueDrawer.WarmSteps) _drawer.Warm(view, ambience, _warmed++, _drawer.Textures.For(_warmPicture));
         _drawer.Draw(_queue, _batchMeshes, view, ambience, _lights, oneShader: first);
         SceneFrame.CloseViewport();
     }
@@ -78,6 +80,7 @@ public sealed class SceneRenderer : ISceneRenderer
             foreach (var o in active.Objects)
                 foreach (var c in o.Components)
                     if (c is MeshVisual { texture: Picture picture }) _pictures.Add(picture);
+            _warmPicture ??= _pictures.Count > 0 ? _pictures[0] : null;
         }
         _sceneFrames++;
         if (_sceneFrames == 2) Merge(active);

@@ -19,14 +19,8 @@ public sealed class TextureCache(Log log, TextureWrap wrap = TextureWrap.Repeat)
         Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    private Texture2D _plain;
-
-    /// <summary>
-    /// The picture's texture; for none, a white texture with mipmaps, filtered and wrapped like the pictures, so that a
-    /// surface without a picture samples white under the same settings (the software renderer's code for a shader
-    /// depends on them).
-    /// </summary>
-    public Texture2D For(Picture? picture) => picture == null ? Plain() : Entry(picture).Texture;
+    /// <summary>The picture's texture; for none, raylib's white pixel.</summary>
+    public Texture2D For(Picture? picture) => picture == null ? White : Entry(picture).Texture;
 
     /// <summary>Whether every pixel of the picture is fully opaque (no picture: the white pixel, opaque).</summary>
     public bool IsOpaque(Picture? picture) => picture == null || Entry(picture).Opaque;
@@ -34,27 +28,8 @@ public sealed class TextureCache(Log log, TextureWrap wrap = TextureWrap.Repeat)
     public void Dispose()
     {
         foreach (var (texture, _) in _textures.Values)
-            if (texture.Id != White.Id && texture.Id != _plain.Id) Raylib.UnloadTexture(texture);
+            if (texture.Id != White.Id) Raylib.UnloadTexture(texture);
         _textures.Clear();
-        if (_plain.Id != 0) Raylib.UnloadTexture(_plain);
-        _plain = default;
-    }
-
-    private Texture2D Plain()
-    {
-        if (_plain.Id != 0) return _plain;
-        var image = Raylib.GenImageColor(4, 4, Color.White);
-        _plain = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Settle(ref _plain);
-        return _plain;
-    }
-
-    private void Settle(ref Texture2D texture)
-    {
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, wrap);
     }
 
     private (Texture2D Texture, bool Opaque) Entry(Picture picture)
@@ -64,13 +39,15 @@ public sealed class TextureCache(Log log, TextureWrap wrap = TextureWrap.Repeat)
         var texture = Raylib.IsImageValid(image) ? Raylib.LoadTextureFromImage(image) : default;
         if (Raylib.IsTextureValid(texture))
         {
-            Settle(ref texture);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, wrap);
             entry = (texture, PictureOpacity.IsOpaque(image));
         }
         else
         {
             log.Warning($"{picture.RelativePath}: the picture could not be loaded as a texture; drawing it untextured");
-            entry = (Plain(), true);
+            entry = (White, true);
         }
         Raylib.UnloadImage(image);
         _textures.Add(picture, entry);

@@ -44,7 +44,9 @@ public sealed class WindowPainter : IDisposable
             _preloaded = scene;
             _framesOfScene = 0;
         }
-        Raylib.ClearBackground(Color.Black);
+        // The bars beside the scene are black; the scene clears its own area (a second clear of the whole window
+        // costs the software renderer a pass over every sample).
+        if (!area.Fills(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) Raylib.ClearBackground(Color.Black);
         _scene.Draw(world, area);
         _interface.Draw(world.Ui, area);
         _adverts.Draw(area);
