@@ -8,7 +8,7 @@ namespace Curbside.Engine.Navigation;
 /// at the object's height, turned into a grid of <see cref="cellSize"/> cells. The solid colliders of objects marked
 /// with <see cref="PathBlocker"/> close the cells within <see cref="agentRadius"/> of them. The grid is baked once,
 /// when an agent first needs it, from the colliders live at that moment. So that moment costs no time and no memory,
-/// the grid's room is taken and a first bake made before the area's first frame; the first need then only bakes
+/// the grid's room is taken and a first bake made in the area's first frames; the first need then only bakes
 /// again, in the same room, if the blockers have changed since.
 /// </summary>
 public sealed class WalkArea : Component
@@ -24,6 +24,8 @@ public sealed class WalkArea : Component
     public float agentHeight = 2f;
 
     private const int MaxCells = 4_000_000;
+
+    private const int BakeAfterFrames = 3;
 
     private WalkGrid? _grid;
     private bool _failed;
@@ -46,9 +48,13 @@ public sealed class WalkArea : Component
         }
     }
 
-    protected override void OnBegin()
+    protected override void OnBegin() => BakeSoon();
+
+    // A few frames in, not before the first: the scene's first frame comes on screen sooner.
+    private async void BakeSoon()
     {
-        if (_grid == null && !_failed) Bake();
+        for (int i = 0; i < BakeAfterFrames; i++) await World.Tasks.NextFrame();
+        if (_grid == null && !_failed && IsAlive) Bake();
     }
 
     private void Bake()

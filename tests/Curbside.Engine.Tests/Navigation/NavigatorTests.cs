@@ -235,7 +235,7 @@ public class NavigatorTests
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void The_walk_area_is_baked_before_its_first_need_and_that_need_bakes_again_only_for_blockers_that_changed(bool addCrate, bool crateBlocks)
+    public void The_walk_area_is_baked_in_its_first_frames_and_its_first_need_bakes_again_only_for_blockers_that_changed(bool addCrate, bool crateBlocks)
     {
         using var t = new TestWorld();
         t.Load("""
@@ -245,7 +245,8 @@ public class NavigatorTests
               { "id": "agent", "position": [0, 0, 0], "components": [ { "type": "Navigator" } ] }
             ] }
             """);
-        t.Frame();
+        // The area bakes a few frames in.
+        t.Frames(5);
         if (addCrate) t.Object("crate").Active = true;
         var agent = t.Get<Navigator>("agent");
 
