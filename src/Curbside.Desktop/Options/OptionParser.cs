@@ -29,7 +29,7 @@ public static class OptionParser
         new("--window", "WIDTHxHEIGHT", $"the window's size and the scene's aspect (default {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight})", ParseWindow),
         new("--no-vsync", null, "do not wait for the display's refresh", (o, _) => o with { VSync = false }),
         new("--uncapped", null, "no frame-rate cap, not even the game's", (o, _) => o with { Uncapped = true }),
-        new("--no-msaa", null, "no 4x multisampling: jagged edges, but on a software renderer about a third less time a frame",
+        new("--no-msaa", null, "no 4x multisampling: jagged edges, but on a software renderer some 45% less time a frame",
             (o, _) => o with { Multisampling = false }),
         new("--reference-renderer", null, "draw the scene the plain, slow way, every object on its own (to compare pictures with)",
             (o, _) => o with { ReferenceRenderer = true }),
