@@ -13,10 +13,11 @@ using Raylib_cs;
 namespace Curbside.RawDraw;
 
 /// <summary>
-/// The street drawn with raylib and the host's renderer classes and nothing of the engine, to weigh the engine's
-/// cost in a window frame. It takes the host's command line (the scene, --input, --frames, --fixed-step, --window,
-/// --no-vsync, --uncapped, --screenshot), records the street and the camera's way through the script with the engine before the
-/// window opens, then draws the same number of frames along that way and logs the frame times as the host's --stats does.
+/// The street drawn with raylib alone, as fast as the host's techniques draw it, to show how far the host stays from
+/// that limit. It takes the host's command line (the scene, --input, --frames, --fixed-step, --window, --no-vsync,
+/// --uncapped, --no-msaa, --screenshot), records every frame of the script with the engine before the window opens
+/// (the camera, the host's light choice, each surface on its pose), then draws those frames and logs the frame
+/// times as the host's --stats does.
 /// </summary>
 public static class Program
 {
@@ -40,9 +41,8 @@ public static class Program
             Console.Error.WriteLine($"curbside-rawdraw: {e.Message}");
             return ExitCode.RunFailed;
         }
-        var from = street.Path[0].Eye;
-        var to = street.Path[^1].Eye;
-        log.Info($"raw draw: {street.Visuals.Length} visuals and {street.Lights.Length} lights, {street.Path.Length} frames from {from} to {to}");
+        var frames = street.Frames;
+        log.Info($"raw draw: {street.Batches.Length} merged meshes, {frames[0].Items.Length} meshes to draw in the first frame before culling, {frames.Length} frames from {frames[0].View.Eye} to {frames[^1].View.Eye}");
 
         try
         {
@@ -62,19 +62,19 @@ public static class Program
         using var window = GameWindow.Open(options);
         using var renderer = new RawRenderer(street, log);
         var screenshots = new ScreenshotTaker(options.Screenshots);
-        var stats = new FrameStats(street.Path.Length);
+        var stats = new FrameStats(street.Frames.Length);
         long frameStart = Stopwatch.GetTimestamp();
-        for (int f = 0; f < street.Path.Length && !window.CloseRequested; f++)
+        for (int f = 0; f < street.Frames.Length && !window.CloseRequested; f++)
         {
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var area = window.SceneArea;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            renderer.Draw(street.Path[f], area);
+            if (!area.Fills(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) Raylib.ClearBackground(Color.Black);
+            renderer.Draw(street.Frames[f], area);
             bool tookScreenshot = screenshots.TakeDue(f + 1);
             Raylib.EndDrawing();
             long frameEnd = Stopwatch.GetTimestamp();
-            stats.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
+            stats.Record(f + 1, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
                 steady: !tookScreenshot);
             frameStart = frameEnd;
         }

@@ -1,78 +1,60 @@
-using System.Numerics;
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.Windowing;
 using Curbside.Engine.Logging;
+using Curbside.Engine.Rendering;
 using Raylib_cs;
 
 namespace Curbside.RawDraw;
 
 /// <summary>
-/// Draws a recording's visuals as the host's scene renderer draws a scene, with the same shader, meshes and calls in
-/// the same order, from plain data alone: the sky cleared into the area, the lights and the air set once a frame,
-/// then every visual's surface and mesh. Textures are loaded before the first frame. Allocates nothing per frame.
+/// Draws a recording's frames with raylib and nothing else, the way the host's renderer draws a scene: the merged
+/// meshes on the card before the first frame, then each frame culled to the view, each draw with just the lights that
+/// reach it through a shader made for that many, opaque draws unblended, what lies past the fog flat, what the camera
+/// holds last. Textures are loaded before the first frame, and the shaders readied one a frame from the first on. Allocates nothing per frame after it.
 /// </summary>
 public sealed class RawRenderer : IDisposable
 {
     private readonly StreetRecording _street;
-    private readonly LitShader _shader = new();
-    private readonly ShapeMeshes _meshes = new();
-    private readonly TextureCache _textures;
-    private readonly Texture2D[] _visualTextures;
-    private readonly LightSet _lights = new();
+    private readonly QueueDrawer _drawer;
+    private readonly DrawQueue _queue = new();
+    private readonly Mesh[] _batches;
     private readonly Color _sky;
-    private Material _material;
+    private int _warmed;
+    private readonly Picture? _warmPicture;
 
     public RawRenderer(StreetRecording street, Log log)
     {
         _street = street;
-        _textures = new TextureCache(log);
-        _visualTextures = new Texture2D[street.Visuals.Length];
-        for (int i = 0; i < _visualTextures.Length; i++) _visualTextures[i] = _textures.For(street.Visuals[i].Texture);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _drawer = new QueueDrawer(log);
+        _batches = street.Batches.Select(ShapeMeshes.Upload).ToArray();
+        foreach (var frame in street.Frames)
+            foreach (var item in frame.Items)
+            {
+                _drawer.Textures.For(item.Texture);
+                _warmPicture ??= item.Texture;
+            }
         var s = street.Sky;
         _sky = new Color(Channel(s.X), Channel(s.Y), Channel(s.Z), (byte)255);
     }
 
-    public void Draw(in CameraPose pose, PixelRect area)
+    public void Draw(RecordedFrame frame, PixelRect area)
     {
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
         Raylib.ClearBackground(_sky);
         Raylib.EndScissorMode();
-
-        var view = new CameraView(pose.Eye, pose.Forward, pose.Up, pose.FieldOfView, pose.Near, pose.Far, (float)area.Width / area.Height);
-        _lights.Clear();
-        var lights = _street.Lights;
-        for (int i = 0; i < lights.Length; i++)
-        {
-            var l = lights[i];
-            if (l.Kind == Curbside.Engine.Rendering.LightKind.Spot) _lights.AddSpot(l.Position, l.Direction, l.Color, l.Range, l.SpotAngle);
-            else _lights.AddPoint(l.Position, l.Color, l.Range);
-        }
-
-        int framebufferHeight = Raylib.GetRenderHeight();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(area.X, framebufferHeight - area.Y - area.Height, area.Width, area.Height);
-        Rlgl.EnableDepthTest();
-        _shader.SetFrame(view, _street.Ambience, _lights);
-        var visuals = _street.Visuals;
-        for (int i = 0; i < visuals.Length; i++)
-        {
-            ref readonly var visual = ref visuals[i];
-            if (!_shader.SetSurface(visual.World, view, visual.Look)) continue;
-            Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, _visualTextures[i]);
-            Raylib.DrawMesh(_meshes[visual.Shape], _material, Matrix4x4.Identity);
-        }
-        Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), framebufferHeight);
+        _queue.Clear();
+        foreach (ref readonly var item in frame.Items.AsSpan()) _queue.Add(item);
+        _queue.Plan(frame.View, frame.Lights, _street.Ambience.FogEnd);
+        SceneFrame.OpenViewport(area);
+        if (_warmed < QueueDrawer.WarmSteps) _drawer.Warm(frame.View, _street.Ambience, _warmed++, _drawer.Textures.For(_warmPicture));
+        _drawer.Draw(_queue, _batches, frame.View, _street.Ambience, frame.Lights);
+        SceneFrame.CloseViewport();
     }
 
-    public unsafe void Dispose()
+    public void Dispose()
     {
-        _textures.Dispose();
-        _meshes.Dispose();
-        _shader.Dispose();
-        Raylib.MemFree(_material.Maps);
+        foreach (var mesh in _batches) Raylib.UnloadMesh(mesh);
+        _drawer.Dispose();
     }
 
     private static byte Channel(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);

@@ -11,42 +11,42 @@ using Curbside.Engine.Storage;
 
 namespace Curbside.RawDraw;
 
-/// <summary>One surface to draw: its mesh, its pose in the world, how it looks and its picture (null: untextured).</summary>
-public readonly record struct VisualRecord(MeshShape Shape, Matrix4x4 World, SurfaceLook Look, Picture? Texture);
+/// <summary>One recorded frame: where the camera looked from, the lights the host chose and what there was to draw.</summary>
+public sealed class RecordedFrame(CameraView view, LightSet lights, DrawItem[] items)
+{
+    public CameraView View { get; } = view;
 
-/// <summary>A light as the lighting shader takes it.</summary>
-public readonly record struct LightRecord(LightKind Kind, Vector3 Position, Vector3 Direction, Vector3 Color, float Range, float SpotAngle);
+    public LightSet Lights { get; } = lights;
 
-/// <summary>Where the main camera looked from in one frame.</summary>
-public readonly record struct CameraPose(Vector3 Eye, Vector3 Forward, Vector3 Up, float FieldOfView, float Near, float Far);
+    /// <summary>The frame's draws before planning: the merged batches, then every other live surface on its pose that frame.</summary>
+    public DrawItem[] Items { get; } = items;
+}
 
 /// <summary>
-/// What the street looks like to a renderer, as plain data: its visuals with their world matrices, colours and pictures
-/// and its lights as the first frame has them, its air, and the main camera's pose in every frame of a scripted run.
-/// The engine plays the script headless, with the frame time the host is given, so the camera goes the way it goes
-/// in the window; nothing of the engine is needed afterwards.
+/// What the street looks like to a renderer, frame by frame, as plain data: the engine plays the script headless with
+/// the frame time the host is given, so everything moves as it moves in the window; each frame keeps the main
+/// camera's view, the lights the host would choose for it, and every surface to draw, the fixed scenery merged by
+/// material in cells as the host merges it (the merged meshes are kept once). Nothing of the engine is needed afterwards.
 /// </summary>
 public sealed class StreetRecording
 {
-    private StreetRecording(VisualRecord[] visuals, LightRecord[] lights, Ambience ambience, Vector3 sky, CameraPose[] path)
+    private StreetRecording(MeshData[] batches, RecordedFrame[] frames, Ambience ambience, Vector3 sky)
     {
-        Visuals = visuals;
-        Lights = lights;
+        Batches = batches;
+        Frames = frames;
         Ambience = ambience;
         Sky = sky;
-        Path = path;
     }
 
-    public VisualRecord[] Visuals { get; }
+    /// <summary>The merged meshes, in world space, that the frames' batch draws index.</summary>
+    public MeshData[] Batches { get; }
 
-    public LightRecord[] Lights { get; }
+    /// <summary>Frame 1, 2, ... at index 0, 1, ...</summary>
+    public RecordedFrame[] Frames { get; }
 
     public Ambience Ambience { get; }
 
     public Vector3 Sky { get; }
-
-    /// <summary>The camera in frame 1, 2, ... at index 0, 1, ...</summary>
-    public CameraPose[] Path { get; }
 
     /// <summary>
     /// Plays the options' scene and input script for their number of frames at their fixed step, in a scene area of the
@@ -56,7 +56,7 @@ public sealed class StreetRecording
     {
         if (options.InputFile == null || options.Frames is not long frames || options.FixedStep is not float step)
             throw new ArgumentException("a recording needs --input, --frames and --fixed-step, as the host's run is given them");
-        var area = new SceneAreaTracker { Area = new PixelRect(0, 0, options.WindowWidth, options.WindowHeight) };
+        var area = new PixelRect(0, 0, options.WindowWidth, options.WindowHeight);
         var world = new World(new WorldOptions
         {
             AssetsRoot = WorldSetup.AssetsRoot,
@@ -64,52 +64,38 @@ public sealed class StreetRecording
             Preferences = new MemoryPreferenceStore(),
             LogSinks = [new ErrorsTo(log)],
             FieldOverrides = WorldSetup.Overrides(options),
-            InputSource = new ScriptPlayer(InputScript.Load(options.InputFile), options.Profile, area),
+            InputSource = new ScriptPlayer(InputScript.Load(options.InputFile), options.Profile, new SceneAreaTracker { Area = area }),
         });
         WorldSetup.OpenScene(world, options.Scene);
 
-        var path = new CameraPose[frames];
-        VisualRecord[]? visuals = null;
-        LightRecord[]? lights = null;
+        var recorded = new RecordedFrame[frames];
+        var picker = new LightPicker();
+        var queue = new DrawQueue();
+        var opacity = new Dictionary<Picture, bool>();
+        Func<Picture?, bool> opaque = p => p == null || (opacity.TryGetValue(p, out bool o) ? o : opacity[p] = PictureOpacity.IsOpaque(p.Path));
+        MergedScenery? scenery = null;
         for (long f = 0; f < frames; f++)
         {
             world.Update(step);
             var camera = world.Rendering.MainCamera ?? throw new InvalidOperationException($"the scene has no main camera in frame {f + 1}");
             var pose = camera.Object;
-            path[f] = new CameraPose(pose.Position, pose.Forward, pose.Up, camera.fieldOfView, camera.near, camera.far);
-            visuals ??= VisualsOf(world.Rendering);
-            lights ??= LightsOf(world.Rendering);
+            var view = new CameraView(pose.Position, pose.Forward, pose.Up, camera.fieldOfView, camera.near, camera.far, (float)area.Width / area.Height);
+            // Merged where the host merges: at the first frame the scene is drawn.
+            scenery ??= MergedScenery.Build(world.ActiveScene!);
+            scenery.FindChanged(log);
+            var lights = new LightSet();
+            picker.Pick(world.Rendering.Lights, view.Eye, lights);
+            SceneQueue.Fill(queue, world.Rendering, scenery, pose, opaque);
+            var items = new DrawItem[queue.Count];
+            for (int i = 0; i < items.Length; i++) items[i] = queue[i];
+            recorded[f] = new RecordedFrame(view, lights, items);
             world.EndFrame();
         }
         var air = world.Rendering.Atmosphere ?? throw new InvalidOperationException("the scene has no atmosphere");
-        var ambience = new Ambience(Rgb(air.ambient), Rgb(air.fogColor), air.fogStart, air.fogEnd);
-        return new StreetRecording(visuals ?? [], lights ?? [], ambience, Rgb(air.sky), path);
+        var ambience = new Ambience(SceneFrame.ToVector3(air.ambient), SceneFrame.ToVector3(air.fogColor), air.fogStart, air.fogEnd);
+        var batches = scenery?.Batches.Select(b => b.BuildMesh()).ToArray() ?? [];
+        return new StreetRecording(batches, recorded, ambience, SceneFrame.ToVector3(air.sky));
     }
-
-    private static VisualRecord[] VisualsOf(RenderRegistry scene)
-    {
-        var visuals = new VisualRecord[scene.Visuals.Count];
-        for (int i = 0; i < visuals.Length; i++)
-        {
-            var v = scene.Visuals[i];
-            var look = new SurfaceLook(new Vector4(v.color.R, v.color.G, v.color.B, v.color.A), Rgb(v.emission), v.gloss, v.textureScale);
-            visuals[i] = new VisualRecord(v.shape, v.Object.WorldMatrix, look, v.texture);
-        }
-        return visuals;
-    }
-
-    private static LightRecord[] LightsOf(RenderRegistry scene)
-    {
-        var lights = new LightRecord[scene.Lights.Count];
-        for (int i = 0; i < lights.Length; i++)
-        {
-            var l = scene.Lights[i];
-            lights[i] = new LightRecord(l.kind, l.Object.Position, l.Object.Forward, Rgb(l.color) * l.intensity, l.range, l.spotAngle);
-        }
-        return lights;
-    }
-
-    private static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
 
     /// <summary>The recorded run's errors reach the program's log; its information does not, it is the game's own.</summary>
     private sealed class ErrorsTo(Log log) : ILogSink

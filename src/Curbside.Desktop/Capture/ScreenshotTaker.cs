@@ -20,6 +20,14 @@ public sealed class ScreenshotTaker
     /// <summary>Requests whose frame the run never reached.</summary>
     public IEnumerable<ScreenshotRequest> Missed => _requests.Skip(_next);
 
+    /// <summary>Whether a screenshot is asked for after drawing <paramref name="frame"/>.</summary>
+    public bool IsDue(long frame)
+    {
+        for (int i = _next; i < _requests.Length && _requests[i].Frame <= frame; i++)
+            if (_requests[i].Frame == frame) return true;
+        return false;
+    }
+
     /// <summary>Saves every screenshot due after drawing <paramref name="frame"/>; true if there was one.</summary>
     public bool TakeDue(long frame)
     {

@@ -1,30 +1,60 @@
 using System.Globalization;
+using System.Text;
 
 namespace Curbside.Desktop.Diagnostics;
 
 /// <summary>
 /// Frame times and managed allocations of a run, for --stats. The first frames (shader compilation, first
-/// texture loads, the runtime's own warm-up) are left out; so are frames that saved a screenshot.
-/// Room for every frame is taken up front, so recording allocates nothing.
+/// texture loads, the runtime's own warm-up) are left out; so are frames that saved a screenshot. Besides the mean
+/// and the 99th percentile it keeps the largest frame and where it fell (apart from the frames around a scene load,
+/// which are told apart), and the first frames that allocated. Room for every frame is taken up front, so recording
+/// allocates nothing.
 /// </summary>
 public sealed class FrameStats(int capacity, int warmUpFrames = FrameStats.DefaultWarmUp)
 {
     public const int DefaultWarmUp = 10;
 
+    /// <summary>How many allocating frames the summary names.</summary>
+    public const int NamedAllocations = 8;
+
     private readonly double[] _seconds = new double[capacity];
+    private readonly (long Frame, long Bytes)[] _allocations = new (long, long)[NamedAllocations];
     private int _seen;
     private int _count;
+    private int _allocatingFrames;
     private long _allocatedBytes;
 
     public int Count => _count;
 
     public long AllocatedBytes => _allocatedBytes;
 
-    public void Record(double seconds, long allocatedBytes, bool steady)
+    /// <summary>The frames that allocated, as many as are named, with their bytes.</summary>
+    public ReadOnlySpan<(long Frame, long Bytes)> AllocatingFrames => _allocations.AsSpan(0, Math.Min(_allocatingFrames, NamedAllocations));
+
+    /// <summary>The longest counted frame that was not part of a scene load, and its number (0 when none).</summary>
+    public (double Seconds, long Frame) Largest { get; private set; }
+
+    /// <summary>The longest counted frame around a scene load, and its number (0 when none).</summary>
+    public (double Seconds, long Frame) LargestAtLoad { get; private set; }
+
+    /// <param name="frame">The frame's number.</param>
+    /// <param name="steady">False for a frame whose time is not the game's (a screenshot saved); it is not counted.</param>
+    /// <param name="atLoad">The frame carried out a scene load, or was one of the loaded scene's first two.</param>
+    public void Record(long frame, double seconds, long allocatedBytes, bool steady, bool atLoad = false)
     {
         if (++_seen <= warmUpFrames || !steady || _count == _seconds.Length) return;
         _seconds[_count++] = seconds;
         _allocatedBytes += allocatedBytes;
+        if (allocatedBytes != 0)
+        {
+            if (_allocatingFrames < NamedAllocations) _allocations[_allocatingFrames] = (frame, allocatedBytes);
+            _allocatingFrames++;
+        }
+        if (atLoad)
+        {
+            if (seconds > LargestAtLoad.Seconds) LargestAtLoad = (seconds, frame);
+        }
+        else if (seconds > Largest.Seconds) Largest = (seconds, frame);
     }
 
     public double MeanSeconds
@@ -49,8 +79,21 @@ public sealed class FrameStats(int capacity, int warmUpFrames = FrameStats.Defau
         }
     }
 
-    public string Summary(int width, int height) => string.Create(CultureInfo.InvariantCulture,
-        $"frame time at {width}x{height} over {_count} frames (after {warmUpFrames} warm-up frames, without screenshot frames): " +
-        $"mean {MeanSeconds * 1000:0.00} ms, 99th percentile {Percentile99Seconds * 1000:0.00} ms; " +
-        $"managed allocations in those frames: {_allocatedBytes} bytes");
+    public string Summary(int width, int height)
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture,
+            $"frame time at {width}x{height} over {_count} frames (after {warmUpFrames} warm-up frames, without screenshot frames): " +
+            $"mean {MeanSeconds * 1000:0.00} ms, 99th percentile {Percentile99Seconds * 1000:0.00} ms, " +
+            $"largest {Largest.Seconds * 1000:0.00} ms at frame {Largest.Frame}");
+        if (LargestAtLoad.Frame != 0)
+            text.Append(CultureInfo.InvariantCulture, $" (around a scene load: {LargestAtLoad.Seconds * 1000:0.00} ms at frame {LargestAtLoad.Frame})");
+        text.Append(CultureInfo.InvariantCulture, $"; managed allocations in those frames: {_allocatedBytes} bytes");
+        if (_allocatingFrames == 0) return text.ToString();
+        text.Append(CultureInfo.InvariantCulture, $" in {_allocatingFrames} frames (");
+        var named = AllocatingFrames;
+        for (int i = 0; i < named.Length; i++)
+            text.Append(i == 0 ? "" : ", ").Append(CultureInfo.InvariantCulture, $"frame {named[i].Frame}: {named[i].Bytes}");
+        return text.Append(_allocatingFrames > named.Length ? ", ...)" : ")").ToString();
+    }
 }

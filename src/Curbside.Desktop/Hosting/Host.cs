@@ -90,7 +90,7 @@ public static class Host
     private static int RunWindow(World world, HostOptions options, SceneAreaTracker scene, ScreenshotTaker screenshots, ErrorReport report)
     {
         using var window = GameWindow.Open(options);
-        using var painter = new WindowPainter(world);
+        using var painter = new WindowPainter(world, options.ReferenceRenderer);
         var cursor = new CursorControl(world.Log);
         var stats = options.Stats ? new FrameStats((int)Math.Min(options.Frames ?? OpenEndedStatsCapacity, OpenEndedStatsCapacity)) : null;
         var loads = options.Stats ? LoadTimes.SinceProcessStart() : null;

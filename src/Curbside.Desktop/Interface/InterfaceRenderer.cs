@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Curbside.Desktop.Interface.Text;
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.Windowing;
+using Curbside.Engine;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Ui;
 using Raylib_cs;
@@ -53,22 +54,36 @@ public sealed class InterfaceRenderer : IDisposable
         WindowPixels.EndClip();
     }
 
+    /// <summary>
+    /// Loads every sprite of the scene and lays out every label as its text stands, shown or hidden, so that nothing
+    /// shown later (the scare picture, a caption) is loaded or laid out in the frame it first appears.
+    /// </summary>
+    public void Preload(Scene scene)
+    {
+        foreach (var o in scene.Objects)
+            foreach (var c in o.Components)
+            {
+                if (c is UiImage image) _sprites.For(image.sprite);
+                else if (c is TextLabel label) LayoutOf(label, label.text ?? "");
+            }
+    }
+
     /// <summary>A rectangle of the scene's area (y up) in window pixels (y down).</summary>
     public static Rectangle WindowBox(ScreenRect rect, PixelRect area) =>
         new(area.X + rect.X, area.Y + area.Height - rect.Y - rect.Height, rect.Width, rect.Height);
 
     public void Dispose() => _sprites.Dispose();
 
-    private TextLayout LayoutOf(in UiDrawItem item)
+    private TextLayout LayoutOf(in UiDrawItem item) => LayoutOf((TextLabel)item.Graphic, item.Text ?? "");
+
+    private TextLayout LayoutOf(TextLabel label, string text)
     {
-        var label = (TextLabel)item.Graphic;
-        string text = item.Text ?? "";
-        if (_labels.TryGetValue(label, out var cached) && cached.Shows(text, item.IsRich, label.fontSize)) return cached.Layout;
-        var spans = item.IsRich ? TextMarkup.Parse(text, label.fontSize) : [new TextSpan(text, TextStyle.Plain)];
+        if (_labels.TryGetValue(label, out var cached) && cached.Shows(text, label.IsRich, label.fontSize)) return cached.Layout;
+        var spans = label.IsRich ? TextMarkup.Parse(text, label.fontSize) : [new TextSpan(text, TextStyle.Plain)];
         var layout = TextLayout.Build(spans, _fonts);
         foreach (int c in layout.Missing)
             _log.Warning($"the font has no glyph for U+{c:X4} in the text of '{label.Object.Name}'; it shows as '?'");
-        _labels.AddOrUpdate(label, new LabelText(text, item.IsRich, label.fontSize, layout));
+        _labels.AddOrUpdate(label, new LabelText(text, label.IsRich, label.fontSize, layout));
         return layout;
     }
 

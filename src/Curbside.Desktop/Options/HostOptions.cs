@@ -44,6 +44,12 @@ public sealed record HostOptions
     /// <summary>No frame-rate cap at all, not even the one the game asks for.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Smooth the scene's edges with 4x multisampling.</summary>
+    public bool Multisampling { get; init; } = true;
+
+    /// <summary>Draw the scene the plain way, every object on its own with the one all-lights shader: the picture the fast renderer is checked against.</summary>
+    public bool ReferenceRenderer { get; init; }
+
     /// <summary>Log the frame-time figures when the run ends.</summary>
     public bool Stats { get; init; }
 

@@ -12,6 +12,7 @@ public readonly struct CameraView
     public CameraView(Vector3 eye, Vector3 forward, Vector3 up, float fieldOfViewDegrees, float near, float far, float aspect)
     {
         Eye = eye;
+        Forward = forward;
         near = MathF.Max(near, 1e-4f);
         far = MathF.Max(far, near * 1.001f);
         float fov = Math.Clamp(fieldOfViewDegrees, 1f, 179f) * MathF.PI / 180f;
@@ -26,6 +27,8 @@ public readonly struct CameraView
     }
 
     public Vector3 Eye { get; }
+
+    public Vector3 Forward { get; }
 
     /// <summary>World to clip space: clip = world × ViewProjection.</summary>
     public Matrix4x4 ViewProjection { get; }

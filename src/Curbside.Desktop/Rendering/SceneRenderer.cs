@@ -1,4 +1,3 @@
-using System.Numerics;
 using Curbside.Desktop.Windowing;
 using Curbside.Engine;
 using Curbside.Engine.Logging;
@@ -8,79 +7,105 @@ using Raylib_cs;
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// Draws what the engine's render registry holds: every live mesh visual on its object's pose, lit by the lights
-/// nearest the main camera, in the scene's atmosphere. Allocates nothing per frame once every texture is loaded.
+/// Draws the active scene fast, to the same picture as <see cref="ReferenceRenderer"/>: its fixed scenery merged by
+/// material in cells (remade when another scene loads, and kept on the card when the new one merges the same), only what the
+/// camera sees, each draw with just the lights that reach it through a shader made for that many, opaque surfaces
+/// without blending, surfaces wholly in the fog drawn flat, and what hangs under the camera last, over everything.
+/// A new scene settles over its first frames (see <see cref="Settle"/>), and the shaders are readied one a frame
+/// from the start; after that the renderer allocates nothing per frame.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed class SceneRenderer : ISceneRenderer
 {
-    // A scene without an atmosphere: a black sky, enough ambient light to see its objects by, no fog.
-    private static readonly Ambience NoAtmosphere = new(new Vector3(0.25f), Vector3.Zero, float.MaxValue, float.MaxValue);
-
-    private readonly LitShader _shader = new();
-    private readonly ShapeMeshes _meshes = new();
-    private readonly TextureCache _textures;
+    private readonly Log _log;
+    private readonly QueueDrawer _drawer;
+    private readonly DrawQueue _queue = new();
     private readonly LightPicker _picker = new();
     private readonly LightSet _lights = new();
-    private Material _material;
+    private readonly Func<Picture?, bool> _opaque;
+    private MergedScenery _scenery = MergedScenery.None;
+    private Mesh[] _batchMeshes = [];
+    private MergedScenery _uploaded = MergedScenery.None;
+    private Scene? _drawing;
+    private int _sceneFrames;
+    private readonly List<Picture> _pictures = new();
+    private int _warmed;
+    private Picture? _warmPicture;
+    private long _frames;
 
     public SceneRenderer(Log log)
     {
-        _textures = new TextureCache(log);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _log = log;
+        _drawer = new QueueDrawer(log);
+        _opaque = _drawer.Textures.IsOpaque;
     }
 
-    /// <summary>Clears <paramref name="area"/> to the sky and draws the scene into it from its main camera.</summary>
-    public void Draw(RenderRegistry scene, PixelRect area)
+    public void Draw(World world, PixelRect area)
     {
-        if (area.IsEmpty) return;
-        var atmosphere = scene.Atmosphere;
-        var ambience = atmosphere == null
-            ? NoAtmosphere
-            : new Ambience(ToVector3(atmosphere.ambient), ToVector3(atmosphere.fogColor), atmosphere.fogStart, atmosphere.fogEnd);
-        WindowPixels.BeginClip(area);
-        Raylib.ClearBackground(atmosphere == null ? Color.Black : ToColor(atmosphere.sky));
-        WindowPixels.EndClip();
-
-        var camera = scene.MainCamera;
-        if (camera == null) return;
-        var pose = camera.Object;
-        var view = new CameraView(pose.Position, pose.Forward, pose.Up, camera.fieldOfView, camera.near, camera.far,
-            (float)area.Width / area.Height);
+        var scene = world.Rendering;
+        if (!SceneFrame.Begin(scene, area, out var camera, out var view, out var ambience)) return;
+        Settle(world.ActiveScene);
+        if (_scenery.Batches.Count > 0) _scenery.FindChanged(_log);
         _picker.Pick(scene.Lights, view.Eye, _lights);
-
-        int framebufferWidth = WindowPixels.Width, framebufferHeight = WindowPixels.Height;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(area.X, framebufferHeight - area.Y - area.Height, area.Width, area.Height);
-        Rlgl.EnableDepthTest();
-        _shader.SetFrame(view, ambience, _lights);
-        var visuals = scene.Visuals;
-        for (int i = 0; i < visuals.Count; i++)
-        {
-            var visual = visuals[i];
-            var look = new SurfaceLook(ToVector4(visual.color), ToVector3(visual.emission), visual.gloss, visual.textureScale);
-            if (!_shader.SetSurface(visual.Object.WorldMatrix, view, look)) continue;
-            Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, _textures.For(visual.texture));
-            Raylib.DrawMesh(_meshes[visual.shape], _material, Matrix4x4.Identity);
-        }
-        Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+        SceneQueue.Fill(_queue, scene, _scenery, camera.Object, _opaque);
+        _queue.Plan(view, _lights, ambience.FogEnd);
+        SceneFrame.OpenViewport(area);
+        // The very first frame draws with one shader, so it comes on screen without waiting for the others to be built;
+        // then one shader a frame is readied, untextured and textured, until all are. They stay ready from one scene
+        // to the next.
+        bool first = _frames++ == 0;
+        if (!first && _warmed < QueueDrawer.WarmSteps) _drawer.Warm(view, ambience, _warmed++, _drawer.Textures.For(_warmPicture));
+        _drawer.Draw(_queue, _batchMeshes, view, ambience, _lights, oneShader: first);
+        SceneFrame.CloseViewport();
     }
 
-    public unsafe void Dispose()
+    public void Dispose()
     {
-        _textures.Dispose();
-        _meshes.Dispose();
-        _shader.Dispose();
-        // The material only borrows the shader and the textures; free just its own map table.
-        Raylib.MemFree(_material.Maps);
+        UnloadBatches();
+        _drawer.Dispose();
     }
 
-    private static Vector3 ToVector3(Rgba c) => new(c.R, c.G, c.B);
+    // A new scene comes on screen first and settles over its next frames: in its second frame its fixed scenery is
+    // merged (the meshes on the card kept when they are the same as the last scene's, as on a restart); from its
+    // third on, one picture a frame is loaded of those its surfaces use and no frame has needed yet, also of objects
+    // hidden now that show later, so none is loaded in the frame it first shows.
+    private void Settle(Scene? active)
+    {
+        if (active == null) return;
+        if (!ReferenceEquals(active, _drawing))
+        {
+            _drawing = active;
+            _sceneFrames = 0;
+            _scenery = MergedScenery.None;
+            _pictures.Clear();
+            foreach (var o in active.Objects)
+                foreach (var c in o.Components)
+                    if (c is MeshVisual { texture: Picture picture }) _pictures.Add(picture);
+            _warmPicture ??= _pictures.Count > 0 ? _pictures[0] : null;
+        }
+        _sceneFrames++;
+        if (_sceneFrames == 2) Merge(active);
+        else if (_sceneFrames > 2 && _pictures.Count > 0)
+        {
+            _opaque(_pictures[^1]);
+            _pictures.RemoveAt(_pictures.Count - 1);
+        }
+    }
 
-    private static Vector4 ToVector4(Rgba c) => new(c.R, c.G, c.B, c.A);
+    private void Merge(Scene active)
+    {
+        var merged = MergedScenery.Build(active);
+        if (!merged.HasSameGeometryAs(_uploaded))
+        {
+            UnloadBatches();
+            _batchMeshes = new Mesh[merged.Batches.Count];
+            for (int i = 0; i < _batchMeshes.Length; i++) _batchMeshes[i] = ShapeMeshes.Upload(merged.Batches[i].BuildMesh());
+        }
+        _scenery = _uploaded = merged;
+    }
 
-    private static Color ToColor(Rgba c) => new(Channel(c.R), Channel(c.G), Channel(c.B), (byte)255);
-
-    private static byte Channel(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    private void UnloadBatches()
+    {
+        foreach (var mesh in _batchMeshes) Raylib.UnloadMesh(mesh);
+        _batchMeshes = [];
+    }
 }

@@ -12,7 +12,7 @@ public sealed class ShapeMeshes : IDisposable
     {
         var shapes = Enum.GetValues<MeshShape>();
         _meshes = new Mesh[shapes.Length];
-        foreach (var shape in shapes) _meshes[(int)shape] = Upload(ShapeGeometry.Build(shape));
+        foreach (var shape in shapes) _meshes[(int)shape] = Upload(UnitMeshes.Of(shape));
     }
 
     public Mesh this[MeshShape shape] => _meshes[(int)shape];
@@ -22,8 +22,8 @@ public sealed class ShapeMeshes : IDisposable
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
     }
 
-    // raylib frees the mesh's arrays when it unloads it, so they come from raylib's allocator.
-    private static unsafe Mesh Upload(MeshData data)
+    /// <summary>Puts a mesh on the graphics card. raylib frees its arrays when it unloads it, so they come from raylib's allocator.</summary>
+    public static unsafe Mesh Upload(MeshData data)
     {
         int n = data.VertexCount;
         var mesh = new Mesh(n, data.TriangleCount)

@@ -34,7 +34,8 @@ public sealed class GameWindow : IDisposable
     {
         if (DisplayCheck.Problem() is string problem)
             throw new HostFailure($"no window can be opened: {problem} (on a machine without a screen, run under xvfb-run)");
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);

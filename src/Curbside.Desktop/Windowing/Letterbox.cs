@@ -4,6 +4,9 @@ namespace Curbside.Desktop.Windowing;
 public readonly record struct PixelRect(int X, int Y, int Width, int Height)
 {
     public bool IsEmpty => Width <= 0 || Height <= 0;
+
+    /// <summary>Whether the rectangle covers the whole of a window of that size, leaving no bars.</summary>
+    public bool Fills(int windowWidth, int windowHeight) => X <= 0 && Y <= 0 && X + Width >= windowWidth && Y + Height >= windowHeight;
 }
 
 /// <summary>Fits the scene's aspect into the window: the largest centred rectangle, with bars on the spare sides.</summary>

@@ -12,14 +12,16 @@ namespace Curbside.Desktop.Windowing;
 /// </summary>
 public sealed class WindowPainter : IDisposable
 {
-    private readonly SceneRenderer _scene;
+    private readonly ISceneRenderer _scene;
     private readonly FontSet _fonts;
     private readonly InterfaceRenderer _interface;
     private readonly AdvertOverlay _adverts;
+    private Scene? _preloaded;
+    private int _framesOfScene;
 
-    public WindowPainter(World world)
+    public WindowPainter(World world, bool referenceRenderer = false)
     {
-        _scene = new SceneRenderer(world.Log);
+        _scene = referenceRenderer ? new ReferenceRenderer(world.Log) : new SceneRenderer(world.Log);
         _fonts = FontSet.Load(Path.Combine(world.Options.AssetsRoot, "Fonts"), world.Log, Raylib.GetWindowScaleDPI().Y);
         _interface = new InterfaceRenderer(_fonts, world.Log);
         _adverts = new AdvertOverlay(world, _fonts);
@@ -36,8 +38,17 @@ public sealed class WindowPainter : IDisposable
     public void Draw(World world, PixelRect area)
     {
         WindowPixels.BeginFrame();
-        Raylib.ClearBackground(Color.Black);
-        _scene.Draw(world.Rendering, area);
+        // Not in a scene's first frame, so that it comes on screen as soon as it can.
+        if (!ReferenceEquals(world.ActiveScene, _preloaded) && world.ActiveScene is Scene scene && ++_framesOfScene > 1)
+        {
+            _interface.Preload(scene);
+            _preloaded = scene;
+            _framesOfScene = 0;
+        }
+        // The bars beside the scene are black; the scene clears its own area (a second clear of the whole window
+        // costs the software renderer a pass over every sample).
+        if (!area.Fills(WindowPixels.Width, WindowPixels.Height)) Raylib.ClearBackground(Color.Black);
+        _scene.Draw(world, area);
         _interface.Draw(world.Ui, area);
         _adverts.Draw(area);
     }

@@ -17,6 +17,7 @@ internal sealed class WalkGrid
     private readonly bool[] _open;
     private readonly byte[] _moves;
     private readonly int[] _region;
+    private readonly int[] _queue;
 
     private WalkGrid(int columns, int rows, float cellSize, Vector2 origin)
     {
@@ -27,6 +28,7 @@ internal sealed class WalkGrid
         _open = new bool[columns * rows];
         _moves = new byte[columns * rows];
         _region = new int[columns * rows];
+        _queue = new int[columns * rows];
         Search = new PathSearch(columns * rows);
     }
 
@@ -44,18 +46,24 @@ internal sealed class WalkGrid
 
     public int CellCount => _open.Length;
 
-    /// <summary>
-    /// Lays a grid over <paramref name="center"/> ± <paramref name="size"/>/2 and closes every cell whose column,
-    /// from the ground up to the agent's height, passes within the agent's radius of a blocking collider.
-    /// </summary>
-    public static WalkGrid Bake(Vector3 center, Vector2 size, float cellSize, float agentRadius, float agentHeight, List<Collider> blockers)
+    /// <summary>A grid over <paramref name="center"/> ± <paramref name="size"/>/2 with all its room taken, every cell open until <see cref="Bake"/>.</summary>
+    public static WalkGrid Lay(Vector3 center, Vector2 size, float cellSize)
     {
         int columns = Math.Max(1, (int)MathF.Ceiling(size.X / cellSize));
         int rows = Math.Max(1, (int)MathF.Ceiling(size.Y / cellSize));
         var origin = new Vector2(center.X - columns * cellSize * 0.5f, center.Z - rows * cellSize * 0.5f);
-        var grid = new WalkGrid(columns, rows, cellSize, origin);
+        return new WalkGrid(columns, rows, cellSize, origin);
+    }
+
+    /// <summary>
+    /// Opens every cell, then closes every cell whose column, from the ground at <paramref name="ground"/> up to the
+    /// agent's height, passes within the agent's radius of a blocking collider. Allocates nothing.
+    /// </summary>
+    public void Bake(float ground, float agentRadius, float agentHeight, List<Collider> blockers)
+    {
+        var grid = this;
+        int columns = Columns;
         Array.Fill(grid._open, true);
-        float ground = center.Y;
         float reachSq = agentRadius * agentRadius;
         foreach (var blocker in blockers)
         {
@@ -75,7 +83,6 @@ internal sealed class WalkGrid
         }
         grid.MarkMoves();
         grid.MarkRegions();
-        return grid;
     }
 
     public bool IsOpen(int cell) => _open[cell];
@@ -200,7 +207,7 @@ internal sealed class WalkGrid
     private void MarkRegions()
     {
         Array.Fill(_region, -1);
-        var queue = new int[_open.Length];
+        var queue = _queue;
         int region = 0;
         for (int seed = 0; seed < _open.Length; seed++)
         {

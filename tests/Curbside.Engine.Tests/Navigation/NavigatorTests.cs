@@ -232,6 +232,33 @@ public class NavigatorTests
         Assert.True(agent.IsWalking || Vector3.Distance(agent.Destination, agent.Object.Position) < 1f);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_walk_area_is_baked_in_its_first_frames_and_its_first_need_bakes_again_only_for_blockers_that_changed(bool addCrate, bool crateBlocks)
+    {
+        using var t = new TestWorld();
+        t.Load("""
+            { "objects": [
+              { "id": "area", "components": [ { "type": "WalkArea", "fields": { "size": [20, 20] } } ] },
+              { "id": "crate", "active": false, "position": [0, 1, 5], "components": [ { "type": "BoxVolume", "fields": { "size": [8, 2, 2] } }, { "type": "PathBlocker" } ] },
+              { "id": "agent", "position": [0, 0, 0], "components": [ { "type": "Navigator" } ] }
+            ] }
+            """);
+        // The area bakes a few frames in.
+        t.Frames(5);
+        if (addCrate) t.Object("crate").Active = true;
+        var agent = t.Get<Navigator>("agent");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(agent.GoTo(new Vector3(0, 0, 9)));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Through the crate the way is 9 long; round it, longer.
+        Assert.Equal(crateBlocks, agent.DistanceLeft > 10f);
+        if (!addCrate) Assert.Equal(0, allocated);
+    }
+
     // The distance from a point to an upright box's footprint, in x and z.
     private static float Gap(Vector3 p, Vector2 min, Vector2 max)
     {

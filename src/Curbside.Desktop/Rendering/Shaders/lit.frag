@@ -2,6 +2,15 @@
 
 #define MAX_LIGHTS 8
 
+// Compiled with LIGHT_COUNT defined, the shader serves exactly that many lights and its loop unrolls; without it,
+// the count is a uniform and the loop runs over it.
+#ifdef LIGHT_COUNT
+#define LIGHTS LIGHT_COUNT
+#else
+uniform int lightCount;
+#define LIGHTS lightCount
+#endif
+
 in vec3 worldPosition;
 in vec3 worldNormal;
 in vec2 texCoord;
@@ -18,7 +27,6 @@ uniform vec3 ambientLight;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
 
-uniform int lightCount;
 uniform vec3 lightPosition[MAX_LIGHTS];
 uniform vec3 lightColor[MAX_LIGHTS];
 uniform vec3 lightDirection[MAX_LIGHTS];
@@ -45,7 +53,7 @@ void main()
 
     vec3 diffuse = ambientLight;
     vec3 specular = vec3(0.0);
-    for (int i = 0; i < lightCount; i++)
+    for (int i = 0; i < LIGHTS; i++)
     {
         vec3 toLight = lightPosition[i] - worldPosition;
         float distance = length(toLight);
