@@ -1,5 +1,6 @@
 using System.Text;
 using Curbside.Engine.Tests.Support;
+using Curbside.Testing;
 
 namespace Curbside.Engine.Tests;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Tests.Support;
+using Curbside.Testing;
 
 namespace Curbside.Engine.Tests.Audio;
 

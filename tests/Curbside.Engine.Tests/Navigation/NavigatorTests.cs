@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine.Navigation;
 using Curbside.Engine.Tests.Support;
+using Curbside.Testing;
 
 namespace Curbside.Engine.Tests.Navigation;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Tests.Support;
+using Curbside.Testing;
 
 namespace Curbside.Engine.Tests.Physics;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Curbside.Engine.Tests.Support;
 using Curbside.Engine.Tweens;
+using Curbside.Testing;
 
 namespace Curbside.Engine.Tests.Tweens;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Engine.Input;
 using Curbside.Game.Tests.Street;
 using Curbside.Game.Tests.Support;
+using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Hardening;
 
