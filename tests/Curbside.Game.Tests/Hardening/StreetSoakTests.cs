@@ -1,6 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Input;
-using Curbside.Game.Tests.Street;
+using Curbside.Testing.Street;
 using Curbside.Game.Tests.Support;
 using Curbside.Testing;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Scenes;
+using Curbside.Testing.Street;
 
 namespace Curbside.Game.Tests.Street;
 

@@ -1,4 +1,5 @@
 using Curbside.Engine.Audio;
+using Curbside.Testing.Street;
 
 namespace Curbside.Game.Tests.Street;
 

@@ -4,6 +4,7 @@ using Curbside.Engine;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Ui;
 using Curbside.Testing;
+using Curbside.Testing.Street;
 
 namespace Curbside.Game.Tests.Street;
 

@@ -3,6 +3,7 @@ using Curbside.Engine;
 using Curbside.Engine.Navigation;
 using Curbside.Engine.Physics;
 using Curbside.Testing;
+using Curbside.Testing.Street;
 
 namespace Curbside.Game.Tests.Street;
 
