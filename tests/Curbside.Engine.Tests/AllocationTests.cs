@@ -1,6 +1,5 @@
 using System.Text;
 using Curbside.Engine.Tests.Support;
-using Curbside.Testing;
 
 namespace Curbside.Engine.Tests;
 

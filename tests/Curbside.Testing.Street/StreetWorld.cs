@@ -1,9 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
 using Curbside.Engine.Input;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Storage;
+using Curbside.Game;
 
 namespace Curbside.Testing.Street;
 

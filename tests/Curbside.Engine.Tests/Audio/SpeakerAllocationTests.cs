@@ -1,7 +1,6 @@
 using System.Text;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Tests.Support;
-using Curbside.Testing;
 
 namespace Curbside.Engine.Tests.Audio;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Navigation;
 using Curbside.Engine.Tests.Support;
-using Curbside.Testing;
 
 namespace Curbside.Engine.Tests.Navigation;
 

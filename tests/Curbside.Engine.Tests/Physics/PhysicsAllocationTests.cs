@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Tests.Support;
-using Curbside.Testing;
 
 namespace Curbside.Engine.Tests.Physics;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Curbside.Engine.Tests.Support;
 using Curbside.Engine.Tweens;
-using Curbside.Testing;
 
 namespace Curbside.Engine.Tests.Tweens;
 

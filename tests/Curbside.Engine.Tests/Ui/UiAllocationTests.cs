@@ -2,7 +2,6 @@ using System.Numerics;
 using Curbside.Engine.Input;
 using Curbside.Engine.Tests.Support;
 using Curbside.Engine.Ui;
-using Curbside.Testing;
 
 namespace Curbside.Engine.Tests.Ui;
 

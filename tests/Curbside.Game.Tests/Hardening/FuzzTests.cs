@@ -6,7 +6,6 @@ using Curbside.Engine.Scenes;
 using Curbside.Engine.Storage;
 using Curbside.Game.Tests.Support;
 using orvel;
-using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Hardening;
 

@@ -3,7 +3,6 @@ using Curbside.Engine.Logging;
 using Curbside.Engine.Storage;
 using Curbside.Game.Tests.Support;
 using orvel;
-using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Hardening;
 

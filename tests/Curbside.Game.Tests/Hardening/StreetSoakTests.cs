@@ -1,8 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Input;
-using Curbside.Testing.Street;
 using Curbside.Game.Tests.Support;
-using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Hardening;
 

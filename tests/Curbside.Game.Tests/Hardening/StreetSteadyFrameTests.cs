@@ -1,7 +1,5 @@
 using Curbside.Engine.Input;
-using Curbside.Testing.Street;
 using Curbside.Game.Tests.Support;
-using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Hardening;
 

@@ -3,7 +3,6 @@ using Curbside.Engine;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Input;
 using Curbside.Engine.Ui;
-using Curbside.Testing.Street;
 
 namespace Curbside.Game.Tests.Street;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Input;
 using Curbside.Engine.Ui;
-using Curbside.Testing.Street;
 
 namespace Curbside.Game.Tests.Street;
 

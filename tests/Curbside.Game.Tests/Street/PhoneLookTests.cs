@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Engine.Scenes;
-using Curbside.Testing.Street;
 
 namespace Curbside.Game.Tests.Street;
 

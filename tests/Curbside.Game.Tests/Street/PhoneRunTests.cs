@@ -1,8 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Ui;
-using Curbside.Testing;
-using Curbside.Testing.Street;
 
 namespace Curbside.Game.Tests.Street;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Reflection;
 using Curbside.Engine.Ui;
 using orvel;
-using Curbside.Testing.Street;
 
 namespace Curbside.Game.Tests.Street;
 

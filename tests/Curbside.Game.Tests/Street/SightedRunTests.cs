@@ -1,5 +1,4 @@
 using Curbside.Engine.Audio;
-using Curbside.Testing.Street;
 
 namespace Curbside.Game.Tests.Street;
 

@@ -1,7 +1,6 @@
 using Curbside.Engine.Audio;
 using Curbside.Engine.Navigation;
 using Curbside.Engine.Ui;
-using Curbside.Testing.Street;
 
 namespace Curbside.Game.Tests.Street;
 

@@ -3,8 +3,6 @@ using System.Reflection;
 using Curbside.Engine;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Ui;
-using Curbside.Testing;
-using Curbside.Testing.Street;
 
 namespace Curbside.Game.Tests.Street;
 

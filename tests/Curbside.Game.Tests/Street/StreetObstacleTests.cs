@@ -2,8 +2,6 @@ using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Navigation;
 using Curbside.Engine.Physics;
-using Curbside.Testing;
-using Curbside.Testing.Street;
 
 namespace Curbside.Game.Tests.Street;
 

@@ -1,6 +1,5 @@
 using Curbside.Engine.Services.Adverts;
 using Curbside.Engine.Ui;
-using Curbside.Testing.Street;
 
 namespace Curbside.Game.Tests.Street;
 
