@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Curbside.Bench.Street;
 using Curbside.Engine;
+using Curbside.Testing.Street;
 
 namespace Curbside.Bench;
 
@@ -11,12 +12,12 @@ namespace Curbside.Bench;
 [MemoryDiagnoser]
 public class SceneLoadBenchmarks
 {
-    private StreetSession _running = null!;
+    private StreetWorld _running = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _running = new StreetSession();
+        _running = new StreetWorld();
         new StreetPlay(_running).Start();
     }
 
@@ -27,8 +28,8 @@ public class SceneLoadBenchmarks
     [Benchmark]
     public World LoadIntoANewWorld()
     {
-        var street = new StreetSession();
-        street.Open();
+        var street = new StreetWorld();
+        street.Open("Street");
         street.Frame();
         return street.World;
     }

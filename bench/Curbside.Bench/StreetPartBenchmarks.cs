@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Curbside.Bench.Street;
 using Curbside.Engine;
 using Curbside.Engine.Physics;
+using Curbside.Testing.Street;
 
 namespace Curbside.Bench;
 
@@ -28,7 +29,7 @@ public class StreetPartBenchmarks
     {
         _rest = StreetStage.Enter(StreetPhase.AtRest);
         // Where a player stands to take a bag: the view ray meets the pile.
-        _rest.Play.Keys.WalkTo(3.4f);
+        _rest.Play.Keys.WalkTo(DesktopRoute.Stand);
         var head = _rest.Street.World.Rendering.MainCamera!.Object;
         _eye = head.Position;
         _view = Vector3.Normalize(head.Forward);

@@ -1,6 +1,5 @@
 using Curbside.Engine.Logging;
 using Curbside.Engine.Storage;
-using Curbside.Testing;
 
 namespace Curbside.Engine.Tests;
 

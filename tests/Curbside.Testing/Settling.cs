@@ -1,5 +1,3 @@
-using Curbside.Engine.Services.Apps;
-
 namespace Curbside.Testing;
 
 /// <summary>Waits for what arrives from other threads, so that steady frames measured afterwards are really steady.</summary>
@@ -11,7 +9,7 @@ public static class Settling
     /// </summary>
     public static void AwaitAppServices(HeadlessWorld w)
     {
-        var services = AppServices.Of(w.World);
+        var services = w.World.AppServices;
         w.Frames(3);
         var giveUp = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         while (services.PendingAnswers > 0)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Navigation;
 using Curbside.Engine.Physics;
+using Curbside.Testing.Street;
 
 namespace Curbside.Bench.Street;
 
@@ -13,12 +14,12 @@ public sealed class ChaserAlone
 {
     private static readonly string[] Kept = ["walkArea", "chaser", "player"];
 
-    private readonly StreetSession _street;
+    private readonly StreetWorld _street;
     private readonly SceneObject _player;
     private readonly Vector3[] _lap;
     private int _next;
 
-    private ChaserAlone(StreetSession street, Vector3[] lap)
+    private ChaserAlone(StreetWorld street, Vector3[] lap)
     {
         _street = street;
         _player = street.Object("player");
@@ -64,7 +65,7 @@ public sealed class ChaserAlone
         while (stage.Laps < lap) stage.Frame();
         while (stage.Laps == lap)
         {
-            positions.Add(stage.Street.PlayerPosition);
+            positions.Add(stage.Play.Keys.Position);
             stage.Frame();
         }
         return positions.ToArray();

@@ -1,4 +1,5 @@
 using Curbside.Engine.Input;
+using Curbside.Testing.Street;
 
 namespace Curbside.Bench.Street;
 
@@ -7,7 +8,7 @@ namespace Curbside.Bench.Street;
 /// past its east side, north (W), west (A), south (S), and round again. The smoothed axes round the corners, and the
 /// body coasts a little past each side before it turns. Allocates nothing per frame.
 /// </summary>
-public sealed class KeyCircuit(StreetSession street, float west, float east, float south, float north)
+public sealed class KeyCircuit(StreetWorld street, float west, float east, float south, float north)
 {
     private static readonly Key[] Legs = [Key.D, Key.W, Key.A, Key.S];
 
@@ -19,7 +20,7 @@ public sealed class KeyCircuit(StreetSession street, float west, float east, flo
     /// <summary>Sets the keys for the next frame.</summary>
     public void Steer()
     {
-        var p = street.PlayerPosition;
+        var p = street.Object("player").Position;
         if (_leg < 0 || Passed(_leg, p.X, p.Z))
         {
             if (_leg >= 0) street.Release(Legs[_leg]);

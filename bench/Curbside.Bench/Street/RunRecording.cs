@@ -1,3 +1,4 @@
+using Curbside.Testing.Street;
 namespace Curbside.Bench.Street;
 
 /// <summary>
@@ -17,7 +18,7 @@ public static class RunRecording
             "final, the escape east to the end of the street, the restart click. Recorded from a headless run by\n" +
             "dotnet run -c Release --project bench/Curbside.Bench -- --record-run bench/scripts/street-run.txt\n" +
             "Replay it with --fixed-step 0.016666668 (1/60 as a float) and the --frames of the last line.");
-        var street = new StreetSession(script);
+        var street = new StreetWorld(script: script);
         var play = new StreetPlay(street);
         play.Start();
         play.CarryTheLastBag();

@@ -1,5 +1,6 @@
 using Curbside.Engine.Audio;
 using Curbside.Engine.Navigation;
+using Curbside.Testing.Street;
 
 namespace Curbside.Bench.Street;
 
@@ -34,7 +35,7 @@ public sealed class StreetStage
 
     private readonly KeyCircuit? _circuit;
 
-    private StreetStage(StreetPhase phase, StreetSession street, StreetPlay play, KeyCircuit? circuit)
+    private StreetStage(StreetPhase phase, StreetWorld street, StreetPlay play, KeyCircuit? circuit)
     {
         Phase = phase;
         Street = street;
@@ -44,7 +45,7 @@ public sealed class StreetStage
 
     public StreetPhase Phase { get; }
 
-    public StreetSession Street { get; }
+    public StreetWorld Street { get; }
 
     public StreetPlay Play { get; }
 
@@ -53,7 +54,7 @@ public sealed class StreetStage
 
     public static StreetStage Enter(StreetPhase phase)
     {
-        var street = new StreetSession();
+        var street = new StreetWorld();
         var play = new StreetPlay(street);
         play.Start();
         KeyCircuit? circuit = null;
@@ -108,6 +109,6 @@ public sealed class StreetStage
             throw new InvalidOperationException("the chaser has stopped following");
     }
 
-    private static KeyCircuit Round(StreetSession street, (float West, float East, float South, float North) r) =>
+    private static KeyCircuit Round(StreetWorld street, (float West, float East, float South, float North) r) =>
         new(street, r.West, r.East, r.South, r.North);
 }

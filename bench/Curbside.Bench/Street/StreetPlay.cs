@@ -1,4 +1,5 @@
 using Curbside.Engine.Input;
+using Curbside.Testing.Street;
 
 namespace Curbside.Bench.Street;
 
@@ -10,26 +11,16 @@ namespace Curbside.Bench.Street;
 /// </summary>
 public sealed class StreetPlay
 {
-    // Where the player stands to use the pile and every place of the dumpster, on the south pavement.
-    private const float Stand = 3.4f;
-
-    // The places' x, along the stand.
-    private static readonly float[] Places = [3.4f, -3.4f, -3f, 4f, -4.2f];
-
-    // On the way to place 4 the lid slams shut as the player comes within reach.
-    private const float SlamStop = -2.6f;
-
-    private readonly StreetSession _street;
-    private readonly KeyboardDriver _keys;
+    private readonly StreetWorld _street;
     private int _ended = -1;
 
-    public StreetPlay(StreetSession street)
+    public StreetPlay(StreetWorld street)
     {
         _street = street;
-        _keys = new KeyboardDriver(street);
+        Keys = new KeyboardPlayer(street);
     }
 
-    public KeyboardDriver Keys => _keys;
+    public KeyboardPlayer Keys { get; }
 
     /// <summary>The ending the game reached, or -1.</summary>
     public int Ended => _ended;
@@ -37,10 +28,10 @@ public sealed class StreetPlay
     /// <summary>Opens the street, waits for the start button to listen, and clicks it.</summary>
     public void Start()
     {
-        _street.Open();
+        _street.Open("Street");
         _street.Hub.OnGameEnded += id => _ended = id;
         _street.Frames(3);
-        _street.AwaitServices();
+        AwaitServices();
         _street.Seconds(0.5f);
         _street.Click("startButton");
         Expect(GameState.emptyHands, "after the start click");
@@ -48,9 +39,9 @@ public sealed class StreetPlay
 
     public void TakeBag(int bag)
     {
-        _keys.WalkTo(Stand);
-        _keys.StrafeTo(0f);
-        _keys.PressF();
+        Keys.WalkTo(DesktopRoute.Stand);
+        Keys.StrafeTo(DesktopRoute.Pile);
+        Keys.PressF();
         Expect(GameState.pickapTrash, $"after taking bag {bag}");
     }
 
@@ -58,11 +49,11 @@ public sealed class StreetPlay
     {
         if (bag == 4)
         {
-            _keys.StrafeTo(SlamStop);
+            Keys.StrafeTo(DesktopRoute.SlamStop);
             _street.Seconds(0.3f);
         }
-        _keys.StrafeTo(Places[bag]);
-        _keys.PressF();
+        Keys.StrafeTo(DesktopRoute.Places[bag]);
+        Keys.PressF();
         Expect(GameState.emptyHands, $"after throwing bag {bag}");
     }
 
@@ -79,12 +70,12 @@ public sealed class StreetPlay
 
     /// <summary>Towards the dumpster with the last bag until the chase begins.</summary>
     public void ReachTheFinal() =>
-        _keys.HoldUntil(Key.D, () => _street.Hub.State == GameState.final, 10f, "the final at the dumpster beside the pile");
+        Keys.HoldUntil(Key.D, () => _street.Hub.State == GameState.final, 10f, "the final at the dumpster beside the pile");
 
     /// <summary>East along the pavement, past the car's trigger, to the end of the street.</summary>
     public void EscapeEast()
     {
-        _keys.HoldUntil(Key.D, () => _ended >= 0, 12f, "the end of the street");
+        Keys.HoldUntil(Key.D, () => _ended >= 0, 12f, "the end of the street");
         if (_ended != 0) throw new InvalidOperationException($"the run ended with ending {_ended}, not at the end of the street");
     }
 
@@ -97,9 +88,22 @@ public sealed class StreetPlay
         if (ReferenceEquals(before, _street.Scene)) throw new InvalidOperationException("the restart click did not reload the street");
     }
 
+    // Runs frames until the service object is ready (its app services answer from a worker thread, in real time),
+    // as a player who waits for the start button does.
+    private void AwaitServices()
+    {
+        var sdk = _street.Scene.FindFirst<orvel.OrvelSdk>() ?? throw new InvalidOperationException("the street has no service object");
+        for (int i = 0; i < 2000 && !sdk.IsInitialized; i++)
+        {
+            _street.Frame();
+            Thread.Sleep(1);
+        }
+        if (!sdk.IsInitialized) throw new InvalidOperationException("the service object did not get ready");
+    }
+
     private void Expect(GameState state, string when)
     {
         if (_street.Hub.State != state)
-            throw new InvalidOperationException($"the game is in state {_street.Hub.State} {when}, not {state}; the player is at {_street.PlayerPosition}");
+            throw new InvalidOperationException($"the game is in state {_street.Hub.State} {when}, not {state}; the player is at {Keys.Position}");
     }
 }

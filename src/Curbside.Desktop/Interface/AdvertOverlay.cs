@@ -41,7 +41,7 @@ public sealed class AdvertOverlay
 
     public AdvertOverlay(World world, FontSet fonts)
     {
-        _network = AdvertNetwork.Of(world);
+        _network = world.Adverts;
         _fonts = fonts;
         _painter = new TextPainter(fonts);
         _seconds = new TextLayout[(int)MathF.Ceiling(ShowSeconds) + 1];

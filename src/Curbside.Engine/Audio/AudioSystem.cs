@@ -1,3 +1,5 @@
+using Curbside.Engine.Assets;
+
 namespace Curbside.Engine.Audio;
 
 /// <summary>The speakers of the active scene, sounded through a backend; reads sound clips as an asset kind.</summary>
@@ -5,10 +7,10 @@ public sealed class AudioSystem
 {
     private readonly List<Speaker> _speakers = new();
 
-    internal AudioSystem(World world, IAudioBackend backend)
+    internal AudioSystem(AssetLibrary assets, IAudioBackend backend)
     {
         Backend = backend;
-        world.Assets.RegisterKind(SoundClip.Read);
+        assets.RegisterKind(SoundClip.Read);
     }
 
     public IAudioBackend Backend { get; }

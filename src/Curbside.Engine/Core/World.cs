@@ -6,6 +6,8 @@ using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Resources;
 using Curbside.Engine.Scenes;
+using Curbside.Engine.Services.Adverts;
+using Curbside.Engine.Services.Apps;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Tasks;
 using Curbside.Engine.Timing;
@@ -25,6 +27,10 @@ public sealed class World
 {
     private int _sceneGeneration;
 
+    /// <summary>
+    /// Makes every facility of the world, each from the facilities it uses, so the order here is the order in which
+    /// they depend on one another.
+    /// </summary>
     public World(WorldOptions options)
     {
         Options = options;
@@ -34,13 +40,16 @@ public sealed class World
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         Assets = new AssetLibrary(options.AssetsRoot);
         Resources = new ResourceLibrary(options.AssetsRoot, options.Types, Log);
-        Input = new InputSystem(this, options.InputSource ?? new ScriptedInput());
-        Ui = new UiSystem(this);
-        Physics = new PhysicsWorld(this);
-        Audio = new AudioSystem(this, options.AudioBackend ?? new SilentAudioBackend(Time));
-        Tweens = new TweenRunner(this);
-        Rendering = new RenderRegistry(this);
-        Scenes = new SceneLibrary(this, options.Types);
+        Input = new InputSystem(Time, options.InputSource ?? new ScriptedInput());
+        Ui = new UiSystem(Input, Log);
+        Physics = new PhysicsWorld(Log);
+        Audio = new AudioSystem(Assets, options.AudioBackend ?? new SilentAudioBackend(Time));
+        Tweens = new TweenRunner(Time, Log);
+        Rendering = new RenderRegistry(Assets);
+        Adverts = new AdvertNetwork(Tasks);
+        AppServices = new AppServices(Time, Tasks);
+        // Scenes are built into this world, whose components reach every facility above through it.
+        Scenes = new SceneLibrary(this, Assets, options.Types, options.FieldOverrides);
     }
 
     public WorldOptions Options { get; }
@@ -68,6 +77,12 @@ public sealed class World
     public TweenRunner Tweens { get; }
 
     public RenderRegistry Rendering { get; }
+
+    /// <summary>The stand-in for the ads mediation SDK.</summary>
+    public AdvertNetwork Adverts { get; }
+
+    /// <summary>The stand-in for the app services SDK.</summary>
+    public AppServices AppServices { get; }
 
     public SceneLibrary Scenes { get; }
 

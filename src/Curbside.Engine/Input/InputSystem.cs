@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Timing;
 
 namespace Curbside.Engine.Input;
 
@@ -12,7 +13,7 @@ public sealed class InputSystem
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
 
-    private readonly World _world;
+    private readonly GameClock _time;
     private readonly InputAxis[] _axes =
     [
         new(Horizontal, [Key.A, Key.Left], [Key.D, Key.Right]),
@@ -21,9 +22,9 @@ public sealed class InputSystem
     private InputSample _now = new();
     private InputSample _before = new();
 
-    internal InputSystem(World world, IInputSource source)
+    internal InputSystem(GameClock time, IInputSource source)
     {
-        _world = world;
+        _time = time;
         Source = source;
     }
 
@@ -82,7 +83,7 @@ public sealed class InputSystem
         _now.Clear();
         Source.Sample(_now);
         // Real time, so that the axes still settle while the game is paused.
-        float seconds = _world.Time.UnscaledDelta;
+        float seconds = _time.UnscaledDelta;
         for (int i = 0; i < _axes.Length; i++) _axes[i].Advance(_now, seconds);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Logging;
 
 namespace Curbside.Engine.Physics;
 
@@ -15,11 +16,11 @@ public sealed class PhysicsWorld
 
     public const int AllLayers = ~0;
 
-    private readonly World _world;
+    private readonly Log _log;
     private readonly List<Collider> _colliders = new();
     private readonly TriggerTracker _triggers = new();
 
-    internal PhysicsWorld(World world) => _world = world;
+    internal PhysicsWorld(Log log) => _log = log;
 
     /// <summary>Whether triggers stop rays like solid colliders do. Off by default: rays pass through them.</summary>
     public bool TriggersStopRays { get; set; }
@@ -31,7 +32,7 @@ public sealed class PhysicsWorld
     {
         if ((uint)collider.layer > 31u)
         {
-            _world.Log.Error($"{collider.GetType().Name} on '{collider.Object.Name}': layer {collider.layer} is outside 0 to 31, so the collider takes part in nothing");
+            _log.Error($"{collider.GetType().Name} on '{collider.Object.Name}': layer {collider.layer} is outside 0 to 31, so the collider takes part in nothing");
             return;
         }
         if (collider.Registered) return;

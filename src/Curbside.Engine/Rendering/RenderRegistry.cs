@@ -1,3 +1,5 @@
+using Curbside.Engine.Assets;
+
 namespace Curbside.Engine.Rendering;
 
 /// <summary>What the host draws: the live mesh visuals, lights and cameras, and the atmosphere.</summary>
@@ -8,7 +10,7 @@ public sealed class RenderRegistry
     private readonly List<ViewCamera> _cameras = new();
     private readonly List<Atmosphere> _atmospheres = new();
 
-    internal RenderRegistry(World world) => world.Assets.RegisterKind(Picture.Read);
+    internal RenderRegistry(AssetLibrary assets) => assets.RegisterKind(Picture.Read);
 
     /// <summary>Live visuals in the order they went live.</summary>
     public IReadOnlyList<MeshVisual> Visuals => _visuals;

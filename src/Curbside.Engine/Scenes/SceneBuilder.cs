@@ -1,4 +1,5 @@
 using System.Reflection;
+using Curbside.Engine.Assets;
 using Curbside.Engine.Injection;
 
 namespace Curbside.Engine.Scenes;
@@ -10,22 +11,24 @@ namespace Curbside.Engine.Scenes;
 /// </summary>
 internal sealed class SceneBuilder
 {
-    private readonly World _world;
+    private readonly AssetLibrary _assets;
     private readonly TypeRegistry _types;
+    private readonly IReadOnlyList<FieldOverride> _overrides;
     private readonly Dictionary<string, object> _ids = new(StringComparer.Ordinal);
     private readonly List<(Component Component, ComponentDef Def, ObjectDef Owner)> _built = new();
 
-    public SceneBuilder(World world, TypeRegistry types)
+    public SceneBuilder(AssetLibrary assets, TypeRegistry types, IReadOnlyList<FieldOverride> overrides)
     {
-        _world = world;
+        _assets = assets;
         _types = types;
+        _overrides = overrides;
     }
 
     public Scene Build(Scene scene, IReadOnlyList<ObjectDef> roots)
     {
         foreach (var root in roots) CreateObject(scene, root, null);
         scene.Seal();
-        var values = new ValueReader(_world.Assets, Resolve);
+        var values = new ValueReader(_assets, Resolve);
         foreach (var (component, def, owner) in _built) SetFields(component, def, owner, values);
         ApplyOverrides();
         CheckRequired();
@@ -108,7 +111,7 @@ internal sealed class SceneBuilder
 
     private void ApplyOverrides()
     {
-        foreach (var o in _world.Options.FieldOverrides)
+        foreach (var o in _overrides)
         {
             foreach (var (component, def, owner) in _built)
             {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Curbside.Engine.Assets;
 using Curbside.Engine.Files;
 
 namespace Curbside.Engine.Scenes;
@@ -15,16 +16,21 @@ public sealed class SceneLibrary
     public const string BuildListFile = "build.json";
 
     private readonly World _world;
+    private readonly AssetLibrary _assets;
     private readonly TypeRegistry _types;
+    private readonly IReadOnlyList<FieldOverride> _overrides;
     private readonly List<(string Name, string? Text)> _build = new();
     private readonly Dictionary<string, string> _templateTexts = new(StringComparer.Ordinal);
     private bool _buildListRead;
     private int _pendingIndex = -1;
 
-    internal SceneLibrary(World world, TypeRegistry types)
+    /// <param name="world">The world the scenes are activated in.</param>
+    internal SceneLibrary(World world, AssetLibrary assets, TypeRegistry types, IReadOnlyList<FieldOverride> overrides)
     {
         _world = world;
+        _assets = assets;
         _types = types;
+        _overrides = overrides;
     }
 
     /// <summary>Scene names in build order.</summary>
@@ -106,7 +112,7 @@ public sealed class SceneLibrary
         try
         {
             var roots = reader.ReadScene(file, text);
-            _world.Activate(scene => new SceneBuilder(_world, _types).Build(scene, roots), name, buildIndex);
+            _world.Activate(scene => new SceneBuilder(_assets, _types, _overrides).Build(scene, roots), name, buildIndex);
         }
         finally
         {
@@ -123,7 +129,7 @@ public sealed class SceneLibrary
 
     private string ReadAsset(string relative)
     {
-        var full = SafePath.Under(_world.Assets.Root, relative);
+        var full = SafePath.Under(_assets.Root, relative);
         if (!File.Exists(full)) throw new FileNotFoundException($"{relative}: no such file", full);
         return ReadText(relative, full);
     }
@@ -146,7 +152,7 @@ public sealed class SceneLibrary
         if (_buildListRead) return;
         _buildListRead = true;
         string file = $"{ScenesFolder}/{BuildListFile}";
-        var full = Path.Combine(_world.Assets.Root, ScenesFolder, BuildListFile);
+        var full = Path.Combine(_assets.Root, ScenesFolder, BuildListFile);
         if (!File.Exists(full)) return;
         try
         {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Curbside.Engine.Logging;
+using Curbside.Engine.Timing;
 using Curbside.Engine.Tweens.Kinds;
 
 namespace Curbside.Engine.Tweens;
@@ -10,11 +12,16 @@ namespace Curbside.Engine.Tweens;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly World _world;
+    private readonly GameClock _time;
+    private readonly Log _log;
     private readonly List<Tween> _running = new();
     private readonly List<Tween> _joining = new();
 
-    internal TweenRunner(World world) => _world = world;
+    internal TweenRunner(GameClock time, Log log)
+    {
+        _time = time;
+        _log = log;
+    }
 
     /// <summary>Tweens made and not yet ended.</summary>
     public int ActiveCount
@@ -68,7 +75,7 @@ public sealed class TweenRunner
     {
         for (int i = 0; i < _joining.Count; i++) _running.Add(_joining[i]);
         _joining.Clear();
-        double now = _world.Time.Time;
+        double now = _time.Time;
         // Tweens made while this runs join the next advance.
         int count = _running.Count;
         for (int i = 0; i < count; i++)
@@ -79,7 +86,7 @@ public sealed class TweenRunner
             catch (Exception e)
             {
                 tween.Cancel();
-                _world.Log.Exception(e, "A tween stopped");
+                _log.Exception(e, "A tween stopped");
             }
         }
         int kept = 0;
@@ -99,7 +106,7 @@ public sealed class TweenRunner
 
     private Tween Add(Tween tween)
     {
-        tween.MadeAt = _world.Time.Time;
+        tween.MadeAt = _time.Time;
         _joining.Add(tween);
         return tween;
     }

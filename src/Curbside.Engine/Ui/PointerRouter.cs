@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Input;
+using Curbside.Engine.Logging;
 
 namespace Curbside.Engine.Ui;
 
@@ -22,20 +23,22 @@ internal sealed class PointerRouter
 
     private static readonly MouseButton[] Buttons = Enum.GetValues<MouseButton>();
 
-    private readonly World _world;
+    private readonly InputSystem _input;
+    private readonly Log _log;
     private readonly UiSystem _ui;
     private readonly List<HeldPointer> _held = new(16);
 
-    public PointerRouter(World world, UiSystem ui)
+    public PointerRouter(InputSystem input, Log log, UiSystem ui)
     {
-        _world = world;
+        _input = input;
+        _log = log;
         _ui = ui;
     }
 
     // Releases and drags first, then presses: a finger lifted and another put down in one frame end and begin in that order.
     public void Route()
     {
-        var input = _world.Input;
+        var input = _input;
         for (int i = 0; i < _held.Count; i++)
         {
             var p = _held[i];
@@ -120,7 +123,7 @@ internal sealed class PointerRouter
             }
             catch (Exception ex)
             {
-                _world.Log.Exception(ex, $"{c.GetType().Name}.{HandlerName(phase)} on '{c.Object.Name}'");
+                _log.Exception(ex, $"{c.GetType().Name}.{HandlerName(phase)} on '{c.Object.Name}'");
             }
         }
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Curbside.Engine.Input;
+using Curbside.Engine.Logging;
 
 namespace Curbside.Engine.Ui;
 
@@ -9,16 +11,16 @@ namespace Curbside.Engine.Ui;
 /// </summary>
 public sealed class UiSystem
 {
-    private readonly World _world;
+    private readonly InputSystem _input;
     private readonly List<ScreenCanvas> _canvases = new();
     private readonly List<UiGraphic> _graphics = new();
     private readonly List<UiDrawItem> _drawList = new();
     private readonly PointerRouter _router;
 
-    internal UiSystem(World world)
+    internal UiSystem(InputSystem input, Log log)
     {
-        _world = world;
-        _router = new PointerRouter(world, this);
+        _input = input;
+        _router = new PointerRouter(input, log, this);
     }
 
     /// <summary>The live canvases in scene order.</summary>
@@ -46,7 +48,7 @@ public sealed class UiSystem
     /// <summary>As above, with the scale of the canvas the object is under.</summary>
     public bool TryGetScreenRect(SceneObject o, out ScreenRect rect, out float scale)
     {
-        var window = _world.Input.WindowSize;
+        var window = _input.WindowSize;
         var canvas = o.Find<ScreenCanvas>();
         if (canvas != null)
         {

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Curbside.Testing;
 
 namespace Curbside.Desktop.Tests.Support;
 
@@ -91,7 +92,7 @@ public sealed class HostFactAttribute(HostNeed need = HostNeed.Window, [CallerMe
 
     public override string? Skip
     {
-        get => base.Skip ?? (Long ? LongRuns.SkipReason : null) ?? (Mount ? Curbside.Testing.ScratchMount.Unavailable : null)
+        get => base.Skip ?? (Long ? LongRuns.SkipReason : null) ?? (Mount ? ScratchMount.Unavailable : null)
                ?? HostTools.SkipReason(need);
         set => base.Skip = value;
     }

@@ -9,7 +9,7 @@ public class AdvertNetworkTests
     {
         var t = new TestWorld();
         t.Load("""{ "objects": [] }""");
-        return (t, AdvertNetwork.Of(t.World));
+        return (t, t.World.Adverts);
     }
 
     [Fact]
@@ -29,9 +29,9 @@ public class AdvertNetworkTests
         Assert.Equal(("street.test", true), (setup.ApplicationId, setup.TestMode));
         Assert.Equal([AdvertKind.Banner, AdvertKind.Interstitial, AdvertKind.Rewarded], setup.Kinds);
         Assert.True(manager.IsStarted && manager.HasReady(AdvertKind.Rewarded));
-        Assert.Same(network, AdvertNetwork.Of(t.World));
+        Assert.Same(network, t.World.Adverts);
         using var other = new TestWorld();
-        Assert.NotSame(network, AdvertNetwork.Of(other.World));
+        Assert.NotSame(network, other.World.Adverts);
     }
 
     [Theory]

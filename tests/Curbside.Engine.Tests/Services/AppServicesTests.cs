@@ -19,7 +19,7 @@ public class AppServicesTests
     {
         using var t = new TestWorld();
         t.Load("""{ "objects": [ { "id": "caller", "components": [ { "type": "Probe" } ] } ] }""");
-        var services = AppServices.Of(t.World);
+        var services = t.World.AppServices;
         var failure = new IOException("the store cannot be reached");
         services.Settings.CheckResult = state;
         services.Settings.CheckFailure = fails ? failure : null;
@@ -71,14 +71,14 @@ public class AppServicesTests
     public void The_outcome_cannot_be_read_while_the_check_runs_and_the_default_app_is_one_object_per_world()
     {
         using var t = new TestWorld();
-        var services = AppServices.Of(t.World);
+        var services = t.World.AppServices;
         services.Settings.CheckDuration = TimeSpan.FromSeconds(5);
 
         var check = services.CheckDependencies();
 
         Assert.Throws<InvalidOperationException>(() => check.State);
-        Assert.Same(services.DefaultApp, AppServices.Of(t.World).DefaultApp);
+        Assert.Same(services.DefaultApp, t.World.AppServices.DefaultApp);
         using var other = new TestWorld();
-        Assert.NotSame(services.DefaultApp, AppServices.Of(other.World).DefaultApp);
+        Assert.NotSame(services.DefaultApp, other.World.AppServices.DefaultApp);
     }
 }

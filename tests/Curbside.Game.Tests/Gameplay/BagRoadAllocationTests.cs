@@ -1,5 +1,4 @@
 using Curbside.Game.Tests.Support;
-using Curbside.Testing;
 using static Curbside.Game.Tests.Support.BagRoad;
 
 namespace Curbside.Game.Tests.Gameplay;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Game.Tests.Support;
-using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Gameplay;
 

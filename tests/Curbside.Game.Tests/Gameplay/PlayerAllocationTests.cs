@@ -1,7 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Input;
 using Curbside.Game.Tests.Support;
-using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Gameplay;
 

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Storage;
 using Curbside.Game.Tests.Support;
-using Curbside.Testing;
 using static Curbside.Game.Tests.Support.BagRoad;
 
 namespace Curbside.Game.Tests.Hardening;

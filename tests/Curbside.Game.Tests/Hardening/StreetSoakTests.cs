@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Engine.Input;
-using Curbside.Game.Tests.Street;
 using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Hardening;

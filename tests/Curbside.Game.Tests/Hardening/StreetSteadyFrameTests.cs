@@ -1,7 +1,5 @@
 using Curbside.Engine.Input;
-using Curbside.Game.Tests.Street;
 using Curbside.Game.Tests.Support;
-using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Hardening;
 
@@ -26,8 +24,8 @@ public class StreetSteadyFrameTests
         var hub = w.Scene.FindFirst<GameManager>()!;
         if (phase != Phase.Walking)
         {
-            player.WalkTo(3.4f);
-            player.StrafeTo(0f);
+            player.WalkTo(DesktopRoute.Stand);
+            player.StrafeTo(DesktopRoute.Pile);
             player.PressF();
             Assert.Equal(GameState.pickapTrash, hub.State);
         }

@@ -15,7 +15,7 @@ public class AdvertAndAnalyticsTests
         g.Load(Fixtures.Scene());
         g.Frames(3);
         g.Log.Clear();
-        return (g, g.Get<OrvelSdk>("sdk").AdManager, AdvertNetwork.Of(g.World));
+        return (g, g.Get<OrvelSdk>("sdk").AdManager, g.World.Adverts);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class AdvertAndAnalyticsTests
     public void A_dependency_check_that_fails_writes_one_error_line_after_the_start_up_lines(DependencyState state)
     {
         using var g = new GameWorld();
-        var services = AppServices.Of(g.World);
+        var services = g.World.AppServices;
         services.Settings.CheckResult = state;
         g.Load(Fixtures.Scene());
         // The check runs on a worker thread, which a busy machine may start late.
@@ -110,7 +110,7 @@ public class AdvertAndAnalyticsTests
         Assert.True(button.clickable);
         g.Click(new Vector2(300, 300));
         Assert.Contains("Reward show", g.Log.Texts);
-        AdvertNetwork.Of(g.World).ReportClosed(watchedToEnd: true);
+        g.World.Adverts.ReportClosed(watchedToEnd: true);
         g.Frames(2);
         Assert.Contains("Reward its working", g.Log.Texts);
     }

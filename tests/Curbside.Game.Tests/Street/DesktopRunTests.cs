@@ -13,23 +13,6 @@ namespace Curbside.Game.Tests.Street;
 /// </summary>
 public class DesktopRunTests
 {
-    // Where the player stands to use the pile and every place of the dumpster, on the south pavement: from there
-    // the view ray meets each one's collider, and place 5 is just out of reach of the final.
-    private const float Stand = 3.4f;
-
-    // The places' x, along the stand.
-    private static readonly float[] Places = [3.4f, -3.4f, -3f, 4f, -4.2f];
-
-    // On the way to place 4: within 6 units of the dumpster (the lid slams) and in the hider's reach, but not yet
-    // aiming at the dumpster.
-    private const float SlamStop = -2.6f;
-
-    // On the way to place 5: within 5 units of the dumpster, where the chase begins.
-    private const float FinalStop = 2.2f;
-
-    // The middle of the alley's mouth, across the road.
-    private const float AlleyX = 18f;
-
     [Theory]
     [InlineData(0, "endingStreet")]
     [InlineData(1, "endingAlley")]
@@ -46,10 +29,10 @@ public class DesktopRunTests
         Assert.False(w.Object("startPanel").ActiveSelf);
         Assert.Equal(CursorLock.Locked, w.World.Input.CursorLock);
 
-        player.WalkTo(Stand);
+        player.WalkTo(DesktopRoute.Stand);
         for (int bag = 0; bag < 6; bag++)
         {
-            player.StrafeTo(0f);
+            player.StrafeTo(DesktopRoute.Pile);
             Assert.True(w.Get<UiImage>("prompt").Enabled, $"the prompt shows at the pile for bag {bag}");
             player.PressF();
             StreetChecks.BagTaken(w, bag);
@@ -57,10 +40,10 @@ public class DesktopRunTests
 
             if (bag == 4)
             {
-                player.StrafeTo(SlamStop);
+                player.StrafeTo(DesktopRoute.SlamStop);
                 ObserveTheHiderAndTheSlam(w);
             }
-            player.StrafeTo(Places[bag]);
+            player.StrafeTo(DesktopRoute.Places[bag]);
             if (bag == 3) Assert.Contains("Whistle", w.Log.Texts);
             Assert.True(w.Get<UiImage>("prompt").Enabled, $"the prompt shows at place {bag}");
             player.PressF();
@@ -69,7 +52,7 @@ public class DesktopRunTests
         Assert.Equal(7, w.Scene.FindFirst<GameManager>()!.PlayerData!.trashCount);
 
         // the sixth bag is carried towards the dumpster beside the pile, where the chase begins
-        player.StrafeTo(FinalStop);
+        player.StrafeTo(DesktopRoute.FinalStop);
         Assert.Equal("state final", w.Heard[^1]);
         StreetChecks.ChaseBegun(w);
 
@@ -87,7 +70,7 @@ public class DesktopRunTests
         }
         else
         {
-            player.StrafeTo(AlleyX);
+            player.StrafeTo(DesktopRoute.AlleyX);
             Assert.True(car.ActiveSelf, "the car's trigger on the pavement let the car go");
             AssertTheBarriersFell(w);
             player.HoldUntil(Key.W, Ended, 8f, "the end of the alley");

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Ui;
-using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Street;
 

@@ -3,7 +3,6 @@ using System.Reflection;
 using Curbside.Engine;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Ui;
-using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Street;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Navigation;
 using Curbside.Engine.Physics;
-using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Street;
 

@@ -18,7 +18,7 @@ public class TrialsSceneTests
         w.Click("interstitialButton");
         Assert.Contains("Interstitial show", w.Log.Texts);
 
-        var network = AdvertNetwork.Of(w.World);
+        var network = w.World.Adverts;
         network.SetReady(AdvertKind.Rewarded, true);
         w.Click("rewardButton");
         Assert.Contains("Reward show", w.Log.Texts);

@@ -1,4 +1,3 @@
-using Curbside.Testing;
 using System.Text;
 
 namespace Curbside.Game.Tests.Support;

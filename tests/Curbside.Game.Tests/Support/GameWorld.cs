@@ -1,6 +1,5 @@
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Storage;
-using Curbside.Testing;
 
 namespace Curbside.Game.Tests.Support;
 

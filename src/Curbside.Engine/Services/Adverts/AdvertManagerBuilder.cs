@@ -20,7 +20,7 @@ public sealed class AdvertManagerBuilder
     {
         var s = _network.Settings;
         var manager = new AdvertManager(_network, new AdvertSetup(s.ApplicationId, s.TestMode, [.. s.Kinds]), _whenStarted);
-        _network.World.Tasks.Post(manager.Start);
+        _network.Tasks.Post(manager.Start);
         return manager;
     }
 }

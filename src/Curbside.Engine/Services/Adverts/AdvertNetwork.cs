@@ -1,9 +1,12 @@
+using Curbside.Engine.Tasks;
+
 namespace Curbside.Engine.Services.Adverts;
 
 /// <summary>
-/// Stand-in for an ads mediation SDK, one per world. The game builds managers through <see cref="NewManager"/>;
-/// the host draws <see cref="Showing"/> as an overlay and the <see cref="Banners"/> that are visible, and reports a
-/// shown advert closed through <see cref="ReportClosed"/>; tests steer readiness with <see cref="SetReady"/>.
+/// Stand-in for an ads mediation SDK, one per world (<see cref="World.Adverts"/>). The game builds managers through
+/// <see cref="NewManager"/>; the host draws <see cref="Showing"/> as an overlay and the <see cref="Banners"/> that
+/// are visible, and reports a shown advert closed through <see cref="ReportClosed"/>; tests steer readiness with
+/// <see cref="SetReady"/>.
 /// Call it from the main thread; its listeners and events run there too, in the update phase of a frame.
 /// </summary>
 public sealed class AdvertNetwork
@@ -11,9 +14,8 @@ public sealed class AdvertNetwork
     private readonly bool[] _ready = new bool[Enum.GetValues<AdvertKind>().Length];
     private readonly List<AdvertBanner> _banners = new();
 
-    private AdvertNetwork(World world) => World = world;
-
-    public static AdvertNetwork Of(World world) => PerWorld<AdvertNetwork>.Get(world, static w => new AdvertNetwork(w));
+    // Managers start, and watched adverts are reported, in an update phase of the world's frame loop.
+    internal AdvertNetwork(FrameScheduler tasks) => Tasks = tasks;
 
     /// <summary>The network's own settings; a manager takes them when it is built.</summary>
     public AdvertSettings Settings { get; } = new();
@@ -26,7 +28,7 @@ public sealed class AdvertNetwork
 
     public AdvertManagerBuilder NewManager() => new(this);
 
-    internal World World { get; }
+    internal FrameScheduler Tasks { get; }
 
     public bool IsReady(AdvertKind kind) => _ready[(int)kind];
 
@@ -41,7 +43,7 @@ public sealed class AdvertNetwork
         var shown = Showing ?? throw new InvalidOperationException("no advert is showing");
         Showing = null;
         if (Settings.ReadyAgainAfterClose) SetReady(shown.Kind, true);
-        if (watchedToEnd && shown.Kind == AdvertKind.Rewarded) World.Tasks.Post(shown.Manager.RaiseRewardedWatched);
+        if (watchedToEnd && shown.Kind == AdvertKind.Rewarded) Tasks.Post(shown.Manager.RaiseRewardedWatched);
     }
 
     internal void BeginShowing(ShownAdvert advert)

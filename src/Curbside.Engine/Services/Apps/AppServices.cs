@@ -1,20 +1,24 @@
+using Curbside.Engine.Tasks;
+using Curbside.Engine.Timing;
+
 namespace Curbside.Engine.Services.Apps;
 
 /// <summary>
-/// Stand-in for an app services SDK, one per world: a dependency check that runs off the main thread and hands its
-/// outcome to the main thread through the frame loop, and the default app object.
+/// Stand-in for an app services SDK, one per world (<see cref="World.AppServices"/>): a dependency check that runs
+/// off the main thread and hands its outcome to the main thread through the world's frame loop, and the default
+/// app object.
 /// </summary>
 public sealed class AppServices
 {
-    private readonly World _world;
+    private readonly GameClock _time;
+    private readonly FrameScheduler _tasks;
 
-    private AppServices(World world)
+    internal AppServices(GameClock time, FrameScheduler tasks)
     {
-        _world = world;
+        _time = time;
+        _tasks = tasks;
         DefaultApp = new ServiceApp("main");
     }
-
-    public static AppServices Of(World world) => PerWorld<AppServices>.Get(world, static w => new AppServices(w));
 
     public AppServicesSettings Settings { get; } = new();
 
@@ -36,7 +40,7 @@ public sealed class AppServices
             if (failure != null) throw failure;
             return result;
         });
-        return new DependencyCheck(_world, this, work);
+        return new DependencyCheck(_time, _tasks, this, work);
     }
 }
 

@@ -1,17 +1,21 @@
 using System.Runtime.ExceptionServices;
+using Curbside.Engine.Tasks;
+using Curbside.Engine.Timing;
 
 namespace Curbside.Engine.Services.Apps;
 
 /// <summary>A dependency check under way on a worker thread, and its outcome once it has finished.</summary>
 public sealed class DependencyCheck
 {
-    private readonly World _world;
+    private readonly GameClock _time;
+    private readonly FrameScheduler _tasks;
     private readonly AppServices _services;
     private readonly Task<DependencyState> _work;
 
-    internal DependencyCheck(World world, AppServices services, Task<DependencyState> work)
+    internal DependencyCheck(GameClock time, FrameScheduler tasks, AppServices services, Task<DependencyState> work)
     {
-        _world = world;
+        _time = time;
+        _tasks = tasks;
         _services = services;
         _work = work;
     }
@@ -39,9 +43,9 @@ public sealed class DependencyCheck
     public void ThenOnMainThread(Action<DependencyCheck> continuation)
     {
         ArgumentNullException.ThrowIfNull(continuation);
-        long attachedIn = _world.Time.Frame;
+        long attachedIn = _time.Frame;
         _services.PendingAnswers++;
-        _work.ContinueWith(_ => _world.Tasks.Post(() => RunAfter(attachedIn, continuation)), TaskScheduler.Default);
+        _work.ContinueWith(_ => _tasks.Post(() => RunAfter(attachedIn, continuation)), TaskScheduler.Default);
     }
 
     /// <summary>Waits on the calling thread until the check has finished, at most the given time; for hosts and tests.</summary>
@@ -54,9 +58,9 @@ public sealed class DependencyCheck
     // A check that finished quickly may be posted into the very frame it was started in; it waits one more.
     private void RunAfter(long attachedIn, Action<DependencyCheck> continuation)
     {
-        if (_world.Time.Frame <= attachedIn)
+        if (_time.Frame <= attachedIn)
         {
-            _world.Tasks.Post(() => RunAfter(attachedIn, continuation));
+            _tasks.Post(() => RunAfter(attachedIn, continuation));
             return;
         }
         _services.PendingAnswers--;

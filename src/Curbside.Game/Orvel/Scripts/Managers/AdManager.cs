@@ -40,7 +40,7 @@ namespace orvel
         }
 
         private IAdvertManager GetAdManager() =>
-            AdvertNetwork.Of(_world).NewManager().WhenStarted(_ => { }).Create();
+            _world.Adverts.NewManager().WhenStarted(_ => { }).Create();
 
         private void InvokeReward() => OnReward.Raise();
 

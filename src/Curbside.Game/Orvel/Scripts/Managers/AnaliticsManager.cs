@@ -15,7 +15,7 @@ namespace orvel
 
         public void Init()
         {
-            var services = AppServices.Of(_world);
+            var services = _world.AppServices;
             services.CheckDependencies().ThenOnMainThread(task =>
             {
                 var status = task.State;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Curbside.Engine.Input;
 
-namespace Curbside.Game.Tests.Street;
+namespace Curbside.Testing.Street;
 
 /// <summary>
 /// Plays the street as a desktop player does: W/A/S/D only, never turning. It walks or strafes towards a goal,
-/// letting go early enough that the smoothed axis coasts to a stop there, and fails naming where it got stuck
-/// when the street does not let it through.
+/// letting go early enough that the smoothed axis coasts the body to a stop there, and fails naming where it got
+/// stuck when the street does not let it through, so that neither a test nor a benchmark goes on from a player
+/// stuck against a wall.
 /// </summary>
 public sealed class KeyboardPlayer(StreetWorld street)
 {
@@ -40,35 +41,35 @@ public sealed class KeyboardPlayer(StreetWorld street)
     public void HoldUntil(Key key, Func<bool> done, float seconds, string what, bool keepHolding = false)
     {
         int frames = (int)(seconds / StreetWorld.Step);
-        street.Input.Hold(key);
+        street.Hold(key);
         for (int i = 0; i < frames && !done(); i++) Frame();
         if (keepHolding && done()) return;
-        street.Input.Release(key);
-        if (!done()) throw new Xunit.Sdk.XunitException($"holding {key} for {seconds} s did not reach {what}; the player stopped at {Position}");
+        street.Release(key);
+        if (!done()) throw new InvalidOperationException($"holding {key} for {seconds} s did not reach {what}; the player stopped at {Position}");
         Frames(30);
     }
 
     public void PressF()
     {
-        street.Input.Press(Key.F);
+        street.Press(Key.F);
         Frames(2);
     }
 
     /// <summary>
     /// This frame's keys along one axis, for a goal the gap away: held towards it while the gap is wider than the
-    /// body would coast once let go. True, with both keys let go, once the body stands still there.
+    /// body would coast once let go, both let go otherwise. True once the body stands still near the goal with
+    /// nothing to push for.
     /// </summary>
     public bool Steer(float gap, bool sideways)
     {
         var (back, ahead) = Keys(sideways);
         float speed = MathF.Abs(Along(Position, sideways) - Along(_before, sideways)) / StreetWorld.Step;
-        street.Input.Release(back);
-        street.Input.Release(ahead);
-        if (MathF.Abs(gap) < Close && speed < 0.05f) return true;
         float input = street.World.Input.Axis(sideways ? InputSystem.Horizontal : InputSystem.Vertical);
         float coast = speed * MathF.Abs(input) / (2f * AxisFall);
-        if (MathF.Abs(gap) > coast + Close * 0.5f) street.Input.Hold(gap > 0 ? ahead : back);
-        return false;
+        bool push = MathF.Abs(gap) > coast + Close * 0.5f;
+        street.Hold(ahead, push && gap > 0);
+        street.Hold(back, push && gap < 0);
+        return !push && MathF.Abs(gap) < Close && speed < 0.05f;
     }
 
     public void Frame()
@@ -86,7 +87,7 @@ public sealed class KeyboardPlayer(StreetWorld street)
     private void MoveTo(Func<float> gap, bool sideways, Func<bool>? until = null)
     {
         float start = Along(Position, sideways);
-        int limit = 180 + (int)(MathF.Abs(gap()) / WalkSpeed / StreetWorld.Step * 2f);
+        int limit = 180 + (int)(2f * MathF.Abs(gap()) / WalkSpeed / StreetWorld.Step);
         _before = Position;
         for (int frame = 0; frame < limit; frame++)
         {
@@ -94,10 +95,10 @@ public sealed class KeyboardPlayer(StreetWorld street)
             Frame();
         }
         var (back, ahead) = Keys(sideways);
-        street.Input.Release(back);
-        street.Input.Release(ahead);
+        street.Release(back);
+        street.Release(ahead);
         if (until?.Invoke() == true || MathF.Abs(gap()) < Close) return;
-        throw new Xunit.Sdk.XunitException(
+        throw new InvalidOperationException(
             $"the player could not get from {(sideways ? "x" : "z")} = {start} to {Along(Position, sideways) + gap()}; it stopped at {Position}");
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Ui;
 
-namespace Curbside.Game.Tests.Street;
+namespace Curbside.Testing.Street;
 
 /// <summary>
 /// Plays the street as a phone player does, with fingers only: it taps the interface, turns the view with a drag on
@@ -67,7 +67,7 @@ public sealed class TouchPlayer
     /// <summary>Taps the prompt, which must be showing: the prop it is bound to is used.</summary>
     public void TapPrompt()
     {
-        if (!PromptShows) throw new Xunit.Sdk.XunitException($"no prompt to tap; the player is at {Position}, heading {Heading:0.0}");
+        if (!PromptShows) throw new InvalidOperationException($"no prompt to tap; the player is at {Position}, heading {Heading:0.0}");
         Tap("prompt");
     }
 
@@ -102,7 +102,7 @@ public sealed class TouchPlayer
         Turn(Difference(wanted, Heading));
         float off = Difference(wanted, Heading);
         if (MathF.Abs(off) > AimTolerance)
-            throw new Xunit.Sdk.XunitException($"turning towards {point} left the heading {off:0.00} degrees off");
+            throw new InvalidOperationException($"turning towards {point} left the heading {off:0.00} degrees off");
     }
 
     /// <summary>Turns towards a point and walks there with the joystick pushed straight ahead.</summary>
@@ -130,7 +130,7 @@ public sealed class TouchPlayer
             for (; frame < frames && !done() && !OffCourse(point); frame++) _street.Frame();
             LetGoOfStick();
         }
-        if (!done()) throw new Xunit.Sdk.XunitException($"walking towards {point} did not reach {what}; the player stopped at {Position}");
+        if (!done()) throw new InvalidOperationException($"walking towards {point} did not reach {what}; the player stopped at {Position}");
     }
 
     // Near the point the bearing swings fast, and a step off the line matters little.

@@ -1,9 +1,8 @@
 using Curbside.Engine.Input;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Ui;
-using Curbside.Testing;
 
-namespace Curbside.Game.Tests.Street;
+namespace Curbside.Testing.Street;
 
 /// <summary>
 /// Plays the street as a new desktop player who never turns and goes only by what the screen shows. Its one
@@ -46,7 +45,7 @@ public sealed class SightedPlayer
     public void HeadIntoTheFinal()
     {
         Use(Dumpster, until: () => CaptionShows);
-        if (!CaptionShows) throw new Xunit.Sdk.XunitException($"the dumpster took the last bag and no chase began; the player is at {_keys.Position}");
+        if (!CaptionShows) throw new InvalidOperationException($"the dumpster took the last bag and no chase began; the player is at {_keys.Position}");
     }
 
     /// <summary>Touches no key for the given time, or until the condition holds, looking for nothing.</summary>
@@ -67,14 +66,14 @@ public sealed class SightedPlayer
         _target = wayOut;
         _pileInSight = false;
         int frames = (int)(seconds / StreetWorld.Step);
-        _street.Input.Hold(Key.W);
+        _street.Hold(Key.W);
         for (int i = 0; i < frames && !done(); i++)
         {
             _keys.Steer(Aside(wayOut), sideways: true);
             _keys.Frame();
         }
-        foreach (var key in new[] { Key.W, Key.A, Key.D }) _street.Input.Release(key);
-        if (!done()) throw new Xunit.Sdk.XunitException($"running for '{wayOut}' for {seconds} s did not get there; the player stopped at {_keys.Position}");
+        foreach (var key in new[] { Key.W, Key.A, Key.D }) _street.Release(key);
+        if (!done()) throw new InvalidOperationException($"running for '{wayOut}' for {seconds} s did not get there; the player stopped at {_keys.Position}");
     }
 
     private void Use(string id, Func<bool>? until = null)
@@ -93,7 +92,7 @@ public sealed class SightedPlayer
     private float Aside(string id) => _sight.Aside(Look(id));
 
     private Sighting Look(string id) =>
-        _sight.See(CameraSight.Centre(_street.Get<BoxVolume>(id))) ?? throw new Xunit.Sdk.XunitException(
+        _sight.See(CameraSight.Centre(_street.Get<BoxVolume>(id))) ?? throw new InvalidOperationException(
             $"the player needs '{id}' and cannot see it: it is out of the view or lost in the fog (the player is at {_keys.Position})");
 
     private void LookAround()

@@ -3,15 +3,17 @@ using System.Numerics;
 using System.Text;
 using Curbside.Engine.Input;
 
-namespace Curbside.Bench.Street;
+namespace Curbside.Testing.Street;
 
 /// <summary>
 /// Writes input down in the host's input script format (see the host's --help): one command a line, in frame
-/// order, pointer positions as fractions of the scene's area with y up.
+/// order, pointer positions as fractions of the scene's area with y up. A key is held once: holding a key the
+/// script holds already, or letting go of one it does not hold, writes nothing.
 /// </summary>
 public sealed class InputScriptWriter
 {
     private readonly StringBuilder _text = new();
+    private readonly HashSet<Key> _held = new();
     private long _lastFrame;
 
     public InputScriptWriter(string heading)
@@ -19,9 +21,15 @@ public sealed class InputScriptWriter
         foreach (var line in heading.Split('\n')) _text.Append("# ").Append(line).Append('\n');
     }
 
-    public void Hold(long frame, Key key) => Line(frame, $"hold {key}");
+    public void Hold(long frame, Key key)
+    {
+        if (_held.Add(key)) Line(frame, $"hold {key}");
+    }
 
-    public void Release(long frame, Key key) => Line(frame, $"release {key}");
+    public void Release(long frame, Key key)
+    {
+        if (_held.Remove(key)) Line(frame, $"release {key}");
+    }
 
     public void Press(long frame, Key key) => Line(frame, $"press {key}");
 
