@@ -18,7 +18,7 @@ public class DrawPlanTests
     {
         var queue = new DrawQueue();
         foreach (var item in items) queue.Add(item);
-        queue.Plan(view, lights, fogEnd);
+        queue.Plan(view, lights, fogEnd, 720);
         return queue;
     }
 
@@ -146,7 +146,7 @@ public class DrawPlanTests
             queue.Clear();
             for (int i = 0; i < 300; i++) queue.Add(Box(new(i % 20 - 10, 0, i / 20 * 3), new(1)));
             queue.Add(Box(new(0, 0, 0.5f), new(0.2f)) with { ViewLayer = true });
-            queue.Plan(North, lights, 30f);
+            queue.Plan(North, lights, 30f, 720);
         }
         Frame();
         long before = GC.GetAllocatedBytesForCurrentThread();
