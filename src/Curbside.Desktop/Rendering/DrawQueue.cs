@@ -16,7 +16,7 @@ public sealed class DrawQueue
     private const float FogMargin = 0.01f;
 
     /// <summary>How far, in pixels of the view's height, a coarser mesh's outline may lie inside the finest one's.</summary>
-    public const float OutlineShift = 0.2f;
+    public const float OutlineShift = 0.4f;
 
     // The sort key keeps a draw's index in 16 bits.
     public const int MaxItems = 1 << 16;

@@ -22,10 +22,15 @@ public static class ShapeGeometry
     public static bool HasCoarserLevels(MeshShape shape) => shape is MeshShape.Sphere or MeshShape.Capsule;
 
     /// <summary>
-    /// How far the mesh of a detail level lies inside the round surface at most, as a share of its radius: the
-    /// sagitta of one step of the turn (a step of the profile's arc is as wide).
+    /// How far the mesh of a detail level lies inside the round surface at most, as a share of its radius: a step of
+    /// the turn and a step of the profile's arc are equally wide, and a facet sinks deepest at its middle, by one
+    /// step's sagitta in each direction at once.
     /// </summary>
-    public static float Shortfall(int detail) => 1f - MathF.Cos(MathF.PI / (Segments >> detail));
+    public static float Shortfall(int detail)
+    {
+        float half = MathF.Cos(MathF.PI / (Segments >> detail));
+        return 1f - half * half;
+    }
 
     /// <param name="detail">0 for the finest mesh; up to <see cref="CoarserLevels"/> for a coarser one of a round shape.</param>
     public static MeshData Build(MeshShape shape, int detail = 0)
