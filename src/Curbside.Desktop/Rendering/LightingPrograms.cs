@@ -21,9 +21,6 @@ public sealed class LightingPrograms : IDisposable
     // Which shader serves a draw with the index's number of lights.
     private static readonly int[] ProgramFor = BuildProgramFor();
 
-    /// <summary>How many programs there are: the lit ones untextured (index 0 on), then textured, then the fog's.</summary>
-    public static int ProgramCount => 2 * CountList.Length + 1;
-
     // The untextured lit programs by count, then the textured ones.
     private readonly Program?[] _lit = new Program?[2 * CountList.Length];
     private readonly Vector3[] _positions = new Vector3[LightSet.Capacity];
@@ -43,14 +40,14 @@ public sealed class LightingPrograms : IDisposable
     /// <summary>Compiles the textured shader for the most lights; the others are compiled when first asked for (see <see cref="Ready"/>).</summary>
     public LightingPrograms() => Ready(_lit.Length - 1);
 
-    /// <summary>Whether program <paramref name="index"/> samples the surface's picture.</summary>
-    public static bool IsTextured(int index) => index >= CountList.Length && index < 2 * CountList.Length;
+    // Whether program index samples the surface's picture.
+    private static bool IsTextured(int index) => index >= CountList.Length && index < 2 * CountList.Length;
 
     /// <summary>
-    /// Compiles program <paramref name="index"/> of <see cref="ProgramCount"/> if it is not yet: the untextured lit
-    /// ones by <see cref="Counts"/>, the textured ones likewise, then the fog's. Throws when it does not compile.
+    /// Compiles program <paramref name="index"/> if it is not yet: the untextured lit ones by <see cref="Counts"/>,
+    /// the textured ones likewise, then the fog's. Throws when it does not compile.
     /// </summary>
-    public void Ready(int index)
+    private void Ready(int index)
     {
         if (index == _lit.Length)
         {

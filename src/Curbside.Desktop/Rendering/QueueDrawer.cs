@@ -61,27 +61,30 @@ public sealed class QueueDrawer : IDisposable
         }
     }
 
-    /// <summary>How many calls of <see cref="Warm"/> ready every shader.</summary>
-    public static int WarmSteps => LightingPrograms.ProgramCount;
+    /// <summary>How many calls of <see cref="Warm"/> ready every shader: one for each light count, then the fog's.</summary>
+    public static int WarmSteps => LightingPrograms.Counts.Length + 1;
 
     /// <summary>
-    /// Step <paramref name="step"/> of <see cref="WarmSteps"/>: compiles a shader if it is not yet, and draws a box
-    /// behind the camera with it, where nothing of it reaches the screen, with <paramref name="picture"/> where the
-    /// shader samples one: the software renderer builds a shader's code at its first draw, for the kind of texture it
-    /// samples, and this way it does so early, a little each frame, rather than in the middle of a run.
+    /// Step <paramref name="step"/> of <see cref="WarmSteps"/>: compiles the shaders of a light count, untextured and
+    /// textured (or the fog's), if they are not yet, and draws a box behind the camera with each, where nothing of it
+    /// reaches the screen, with <paramref name="picture"/> where the shader samples one: the software renderer builds
+    /// a shader's code at its first draw, for the kind of texture it samples, and this way it does so early, a little
+    /// each frame, rather than in the middle of a run. The steps fit in the frames a run's statistics leave out.
     /// </summary>
     public void Warm(in CameraView view, in Ambience ambience, int step, Texture2D picture)
     {
-        int shader = step;
-        _programs.Ready(shader);
+        var counts = LightingPrograms.Counts;
         _programs.BeginFrame(view, ambience, _warmLights);
         var behind = Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(view.Eye - view.Forward * 10f);
         var look = new SurfaceLook(Vector4.One, Vector3.Zero, 0f, Vector2.One);
-        var counts = LightingPrograms.Counts;
-        bool lit = shader < 2 * counts.Length, textured = LightingPrograms.IsTextured(shader);
         Rlgl.DisableColorBlend();
-        Draw(lit ? _programs.Lit((byte)((1 << counts[shader % counts.Length]) - 1), behind, look, textured) : _programs.Fog(behind),
-            textured ? picture : TextureCache.White);
+        if (step < counts.Length)
+        {
+            var lights = (byte)((1 << counts[step]) - 1);
+            Draw(_programs.Lit(lights, behind, look, textured: false), TextureCache.White);
+            Draw(_programs.Lit(lights, behind, look, textured: true), picture);
+        }
+        else Draw(_programs.Fog(behind), TextureCache.White);
         Rlgl.EnableColorBlend();
     }
 
