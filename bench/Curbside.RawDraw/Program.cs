@@ -74,7 +74,8 @@ public static class Program
             bool tookScreenshot = screenshots.TakeDue(f + 1);
             Raylib.EndDrawing();
             long frameEnd = Stopwatch.GetTimestamp();
-            stats.Record(f + 1, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
+            stats.Record(f + 1, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds,
+                new FrameAllocation(0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, 0),
                 steady: !tookScreenshot);
             frameStart = frameEnd;
         }

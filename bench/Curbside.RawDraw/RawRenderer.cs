@@ -44,10 +44,10 @@ public sealed class RawRenderer : IDisposable
         Raylib.EndScissorMode();
         _queue.Clear();
         foreach (ref readonly var item in frame.Items.AsSpan()) _queue.Add(item);
-        _queue.Plan(frame.View, frame.Lights, _street.Ambience.FogEnd);
+        _queue.Plan(frame.View, frame.Lights, _street.Ambience.FogEnd, area.Height);
         SceneFrame.OpenViewport(area);
         if (_warmed < QueueDrawer.WarmSteps) _drawer.Warm(frame.View, _street.Ambience, _warmed++, _drawer.Textures.For(_warmPicture));
-        _drawer.Draw(_queue, _batches, frame.View, _street.Ambience, frame.Lights);
+        _drawer.Draw(_queue, _batches, frame.View, _street.Ambience, frame.Lights, area);
         SceneFrame.CloseViewport();
     }
 

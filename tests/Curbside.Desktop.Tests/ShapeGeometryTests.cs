@@ -17,11 +17,23 @@ public class ShapeGeometryTests
         { MeshShape.Quad, new(-0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f) },
     };
 
-    [Theory]
-    [MemberData(nameof(UnitSizes))]
-    public void Each_shape_has_its_unit_size_and_every_triangle_faces_out_the_way_its_normals_do(MeshShape shape, Vector3 min, Vector3 max)
+    public static TheoryData<MeshShape, Vector3, Vector3, int> UnitSizesAtEveryDetail()
     {
-        var mesh = ShapeGeometry.Build(shape);
+        var data = new TheoryData<MeshShape, Vector3, Vector3, int>();
+        foreach (var row in UnitSizes)
+        {
+            var (shape, min, max) = ((MeshShape)row[0], (Vector3)row[1], (Vector3)row[2]);
+            for (int detail = 0; detail <= (ShapeGeometry.HasCoarserLevels(shape) ? ShapeGeometry.CoarserLevels : 0); detail++)
+                data.Add(shape, min, max, detail);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnitSizesAtEveryDetail))]
+    public void Each_shape_has_its_unit_size_and_every_triangle_faces_out_the_way_its_normals_do(MeshShape shape, Vector3 min, Vector3 max, int detail)
+    {
+        var mesh = ShapeGeometry.Build(shape, detail);
         var low = new Vector3(float.MaxValue);
         var high = new Vector3(float.MinValue);
         foreach (var p in mesh.Positions)
@@ -62,5 +74,26 @@ public class ShapeGeometryTests
         var mesh = ShapeGeometry.Build(shape);
         for (int i = 0; i < mesh.VertexCount; i++)
             Assert.True(Vector3.Dot(mesh.Normals[i], mesh.Positions[i]) > 0f, $"{shape} vertex {i} at {mesh.Positions[i]} has normal {mesh.Normals[i]}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_sphere_mesh_sinks_inside_the_round_surface_by_at_most_its_detail_s_shortfall(int detail)
+    {
+        var mesh = ShapeGeometry.Build(MeshShape.Sphere, detail);
+        Assert.All(mesh.Positions, p => Assert.Equal(0.5f, p.Length(), 4));
+        // A flat triangle lies deepest on its edges' middles; the deepest of all is a facet's diagonal.
+        float deepest = float.MaxValue;
+        for (int t = 0; t < mesh.Indices.Count; t += 3)
+            for (int e = 0; e < 3; e++)
+            {
+                var middle = (mesh.Positions[mesh.Indices[t + e]] + mesh.Positions[mesh.Indices[t + (e + 1) % 3]]) * 0.5f;
+                deepest = MathF.Min(deepest, middle.Length());
+            }
+        float shortfall = 1f - deepest / 0.5f;
+        Assert.InRange(shortfall, 0.9f * ShapeGeometry.Shortfall(detail), ShapeGeometry.Shortfall(detail) + 1e-5f);
+        Assert.Equal(ShapeGeometry.Segments >> detail, mesh.VertexCount / ((ShapeGeometry.SphereStacks >> detail) + 1) - 1);
     }
 }

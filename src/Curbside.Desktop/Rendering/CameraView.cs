@@ -17,6 +17,7 @@ public readonly struct CameraView
         far = MathF.Max(far, near * 1.001f);
         float fov = Math.Clamp(fieldOfViewDegrees, 1f, 179f) * MathF.PI / 180f;
         float sy = 1f / MathF.Tan(fov * 0.5f);
+        Focal = sy;
         var projection = new Matrix4x4(
             sy / aspect, 0, 0, 0,
             0, sy, 0, 0,
@@ -29,6 +30,9 @@ public readonly struct CameraView
     public Vector3 Eye { get; }
 
     public Vector3 Forward { get; }
+
+    /// <summary>1 / tan(half the vertical field of view): a length l at distance d spans l × Focal / d of the view's half height.</summary>
+    public float Focal { get; }
 
     /// <summary>World to clip space: clip = world × ViewProjection.</summary>
     public Matrix4x4 ViewProjection { get; }

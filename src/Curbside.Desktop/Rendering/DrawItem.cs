@@ -32,6 +32,9 @@ public struct DrawItem
     /// <summary>From the eye to the nearest point of the bounds.</summary>
     public float Distance;
 
+    /// <summary>The detail level of <see cref="Shape"/>'s mesh to draw (0, the finest, unless the shape stands small on screen).</summary>
+    public byte Detail;
+
     public static DrawItem ForShape(MeshShape shape, in Matrix4x4 world, in SurfaceLook look, Picture? texture) => new()
     {
         Batch = -1, Shape = shape, World = world, Look = look, Texture = texture, Bounds = ShapeBounds.Of(shape).Transform(world),

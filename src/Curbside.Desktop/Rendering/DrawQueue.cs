@@ -5,7 +5,8 @@ namespace Curbside.Desktop.Rendering;
 
 /// <summary>
 /// The meshes of one frame and the order to draw them in. <see cref="Plan"/> drops what lies outside the view,
-/// gives each draw the lights whose reach meets its bounds, marks the opaque draws that lie wholly past the fog's end, and sorts:
+/// gives each draw the lights whose reach meets its bounds, marks the opaque draws that lie wholly past the fog's end,
+/// takes a coarser mesh for a round shape that stands so small on screen that its outline moves by a fraction of a pixel, and sorts:
 /// opaque draws by shader (the number of lights), then picture, then near to far; see-through draws keep the order
 /// they were added in; what hangs under the camera comes last. Grows to the largest frame, then allocates nothing.
 /// </summary>
@@ -13,6 +14,9 @@ public sealed class DrawQueue
 {
     // Past the fog's end by this much, a surface is fog through and through, whatever the rounding of its distance.
     private const float FogMargin = 0.01f;
+
+    /// <summary>How far, in pixels of the view's height, a coarser mesh's outline may lie inside the finest one's.</summary>
+    public const float OutlineShift = 0.4f;
 
     // The sort key keeps a draw's index in 16 bits.
     public const int MaxItems = 1 << 16;
@@ -63,8 +67,11 @@ public sealed class DrawQueue
         return ref _items[_count++];
     }
 
-    public void Plan(in CameraView view, LightSet lights, float fogEnd)
+    /// <param name="pixelsHigh">The height of the view on screen, in pixels.</param>
+    public void Plan(in CameraView view, LightSet lights, float fogEnd, int pixelsHigh)
     {
+        // A world length l at distance d covers l × this / d pixels.
+        float pixelsPerUnit = view.Focal * pixelsHigh * 0.5f;
         var frustum = _frustum;
         frustum.Set(view.ViewProjection);
         _opaqueCount = _seeThroughCount = _viewCount = 0;
@@ -81,6 +88,7 @@ public sealed class DrawQueue
             item.Distance = MathF.Sqrt(distanceSq);
             item.LightMask = LightsReaching(item.Bounds, lights);
             item.Fogged = item.Opaque && !item.ViewLayer && item.Distance >= fogEnd + FogMargin;
+            item.Detail = item.Batch < 0 && ShapeGeometry.HasCoarserLevels(item.Shape) ? DetailFor(item, pixelsPerUnit) : (byte)0;
             if (item.ViewLayer) _view[_viewCount++] = i;
             else if (item.Opaque) _keys[_opaqueCount++] = OpaqueKey(item, i);
             else _seeThrough[_seeThroughCount++] = i;
@@ -89,6 +97,22 @@ public sealed class DrawQueue
         var keys = _keys.AsSpan(0, _opaqueCount);
         keys.Sort();
         for (int k = 0; k < keys.Length; k++) _opaque[k] = (int)(keys[k] & 0xFFFF);
+    }
+
+    /// <summary>
+    /// The coarsest detail of a round shape whose outline lies at most <see cref="OutlineShift"/> pixels inside the
+    /// round surface where the shape comes nearest: its radius taken as half its longest axis on the pose.
+    /// </summary>
+    public static byte DetailFor(in DrawItem item, float pixelsPerUnit)
+    {
+        if (item.Distance <= 0f) return 0;
+        var m = item.World;
+        float longest = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+        float radiusPixels = 0.5f * longest * pixelsPerUnit / item.Distance;
+        byte detail = 0;
+        while (detail < ShapeGeometry.CoarserLevels && radiusPixels * ShapeGeometry.Shortfall(detail + 1) <= OutlineShift) detail++;
+        return detail;
     }
 
     /// <summary>The lights (bit k for light k of the set) whose range reaches into the box: the only ones that can light it.</summary>

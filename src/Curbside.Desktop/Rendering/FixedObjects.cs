@@ -11,7 +11,8 @@ namespace Curbside.Desktop.Rendering;
 /// <summary>
 /// Which objects of a loaded scene nothing moves or recolours, so that their surfaces may be merged: an object is
 /// fixed when neither it nor any of its parents carries a component that does something (only shapes, colliders,
-/// path blockers and lights count as doing nothing). What a component reaches otherwise (by name, by walking the
+/// path blockers and lights count as doing nothing, and the game's components whose code only shows and hides the
+/// objects their fields name, see <see cref="OnlySwitches"/>). What a component reaches otherwise (by name, by walking the
 /// hierarchy from an object it owns) stays below that object, which then carries it. A fixed object that a
 /// component names in a field (a fence that the final takes away, barriers that a car's trigger swaps), or that
 /// lies below one, may still be shown and hidden: the nearest such named object is its switch, and it is drawn
@@ -22,6 +23,10 @@ public static class FixedObjects
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
 
+    // Read from their code: a street lamp sets its light object's active flag and does nothing else, to its own
+    // object or any other. What they name becomes a switch like any named object.
+    private static readonly HashSet<Type> Switchers = [typeof(Pole)];
+
     /// <summary>The fixed objects among the scene's objects, each with its switch (null when nothing shows or hides it).</summary>
     public static Dictionary<SceneObject, SceneObject?> Of(Scene scene)
     {
@@ -30,7 +35,7 @@ public static class FixedObjects
         foreach (var o in scene.Objects)
             foreach (var component in o.Components)
             {
-                if (!IsInert(component)) acting.Add(o);
+                if (!IsInert(component) && !OnlySwitches(component)) acting.Add(o);
                 foreach (var field in FieldsOf(component.GetType()))
                     Mark(field.GetValue(component), named);
             }
@@ -42,6 +47,9 @@ public static class FixedObjects
     /// <summary>Components that only describe the object: its look, its solid shape, its light.</summary>
     public static bool IsInert(Component component) =>
         component is MeshVisual or LightSource or PathBlocker || component is Collider and not Walker;
+
+    /// <summary>A component whose code only shows and hides the objects it names: it leaves its own object fixed.</summary>
+    public static bool OnlySwitches(Component component) => Switchers.Contains(component.GetType());
 
     private static void Collect(SceneObject o, SceneObject? aboveSwitch, HashSet<SceneObject> acting, HashSet<SceneObject> named,
         Dictionary<SceneObject, SceneObject?> fixedOnes)

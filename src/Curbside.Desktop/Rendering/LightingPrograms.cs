@@ -5,9 +5,10 @@ namespace Curbside.Desktop.Rendering;
 
 /// <summary>
 /// The lighting shader compiled for a few fixed light counts (<see cref="Counts"/>), so each draw runs a loop of
-/// fixed length over the lights that reach it, filled up to the next count with lights that give none; and the flat
-/// shader for what the fog hides. Few counts keep the software renderer's code building short (it builds each
-/// shader's code at its first draw); only the shader for the most lights is compiled up front. Each program keeps the uniforms it was given last: the frame's values go up
+/// fixed length over the lights that reach it, filled up to the next count with lights that give none, each count
+/// once for surfaces without a picture (which skip sampling one) and once for those with one; and the flat shader
+/// for what the fog hides. Few counts keep the software renderer's code building short (it builds each
+/// shader's code at its first draw); only the textured shader for the most lights is compiled up front. Each program keeps the uniforms it was given last: the frame's values go up
 /// once a frame, a draw's lights and look only when they differ from the program's previous draw.
 /// </summary>
 public sealed class LightingPrograms : IDisposable
@@ -20,7 +21,8 @@ public sealed class LightingPrograms : IDisposable
     // Which shader serves a draw with the index's number of lights.
     private static readonly int[] ProgramFor = BuildProgramFor();
 
-    private readonly Program?[] _lit = new Program?[Counts.Length];
+    // The untextured lit programs by count, then the textured ones.
+    private readonly Program?[] _lit = new Program?[2 * CountList.Length];
     private readonly Vector3[] _positions = new Vector3[LightSet.Capacity];
     private readonly Vector3[] _colors = new Vector3[LightSet.Capacity];
     private readonly Vector3[] _directions = new Vector3[LightSet.Capacity];
@@ -35,17 +37,27 @@ public sealed class LightingPrograms : IDisposable
     private readonly string _litSource = ShaderSources.Read("lit.frag");
     private Program? _fogProgram;
 
-    /// <summary>Compiles the shader for the most lights; the others are compiled when first asked for (see <see cref="Ready"/>).</summary>
+    /// <summary>Compiles the textured shader for the most lights; the others are compiled when first asked for (see <see cref="Ready"/>).</summary>
     public LightingPrograms() => Ready(_lit.Length - 1);
 
+    // Whether program index samples the surface's picture.
+    private static bool IsTextured(int index) => index >= CountList.Length && index < 2 * CountList.Length;
+
     /// <summary>
-    /// Compiles shader <paramref name="index"/> if it is not yet: the lit ones by <see cref="Counts"/>, then the fog's.
-    /// Throws when it does not compile.
+    /// Compiles program <paramref name="index"/> if it is not yet: the untextured lit ones by <see cref="Counts"/>,
+    /// the textured ones likewise, then the fog's. Throws when it does not compile.
     /// </summary>
-    public void Ready(int index)
+    private void Ready(int index)
     {
-        if (index == _lit.Length) _fogProgram ??= new Program(_vertex, ShaderSources.Read("fog.frag"), 0);
-        else _lit[index] ??= new Program(_vertex, ShaderSources.WithDefine(_litSource, "LIGHT_COUNT", Counts[index]), Counts[index]);
+        if (index == _lit.Length)
+        {
+            _fogProgram ??= new Program(_vertex, ShaderSources.Read("fog.frag"), 0);
+            return;
+        }
+        if (_lit[index] != null) return;
+        int count = Counts[index % CountList.Length];
+        var source = ShaderSources.WithDefine(_litSource, "LIGHT_COUNT", count);
+        _lit[index] = new Program(_vertex, IsTextured(index) ? source : ShaderSources.WithDefine(source, "UNTEXTURED"), count);
     }
 
     /// <summary>What stays the same for every draw of a frame; it reaches each program on that program's first draw.</summary>
@@ -62,10 +74,11 @@ public sealed class LightingPrograms : IDisposable
     /// Readies the program for a lit draw with the frame's lights of <paramref name="lightMask"/>; returns it, or
     /// null for a pose that flattens the mesh (a zero scale), which shows nothing.
     /// </summary>
-    /// <param name="widest">Take the shader for the most lights whatever the count (it draws the same picture).</param>
-    public Shader? Lit(byte lightMask, in Matrix4x4 world, in SurfaceLook look, bool widest = false)
+    /// <param name="textured">Whether the surface has a picture to sample; without one it takes its colour alone.</param>
+    /// <param name="widest">Take the textured shader for the most lights whatever the count (it draws the same picture).</param>
+    public Shader? Lit(byte lightMask, in Matrix4x4 world, in SurfaceLook look, bool textured, bool widest = false)
     {
-        int index = widest ? _lit.Length - 1 : ProgramFor[BitOperations.PopCount(lightMask)];
+        int index = widest ? _lit.Length - 1 : ProgramFor[BitOperations.PopCount(lightMask)] + (textured ? CountList.Length : 0);
         Ready(index);
         var program = _lit[index]!;
         if (!program.SetPose(world, _viewProjectionUp, _view.ViewProjection)) return null;

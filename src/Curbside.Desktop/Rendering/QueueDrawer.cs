@@ -1,3 +1,4 @@
+using Curbside.Desktop.Windowing;
 using System.Numerics;
 using Curbside.Engine.Logging;
 using Raylib_cs;
@@ -6,8 +7,8 @@ namespace Curbside.Desktop.Rendering;
 
 /// <summary>
 /// Draws a planned frame (<see cref="DrawQueue"/>) into the current viewport with depth testing on: the opaque draws
-/// without blending, the see-through ones blended over them, then, over a cleared depth buffer, what hangs under the
-/// camera (blended only where it lets light through), so nothing in the world cuts into it. Owns the shaders, the shapes' meshes and the textures.
+/// without blending, the see-through ones blended over them, then, over a depth buffer cleared where it shows, what
+/// hangs under the camera (blended only where it lets light through), so nothing in the world cuts into it. Owns the shaders, the shapes' meshes and the textures.
 /// </summary>
 public sealed class QueueDrawer : IDisposable
 {
@@ -27,11 +28,13 @@ public sealed class QueueDrawer : IDisposable
     public TextureCache Textures { get; }
 
     /// <param name="batches">The merged meshes that the queue's batch draws index.</param>
+    /// <param name="area">Where the view lies in the window.</param>
     /// <param name="oneShader">
     /// Draw everything with the shader for the most lights, the fog's end included: the same picture from one shader,
     /// for a first frame, which the software renderer then shows without building the code of the others first.
     /// </param>
-    public void Draw(DrawQueue queue, ReadOnlySpan<Mesh> batches, in CameraView view, in Ambience ambience, LightSet lights, bool oneShader = false)
+    public void Draw(DrawQueue queue, ReadOnlySpan<Mesh> batches, in CameraView view, in Ambience ambience, LightSet lights, PixelRect area,
+        bool oneShader = false)
     {
         _oneShader = oneShader;
         _programs.BeginFrame(view, ambience, lights);
@@ -40,11 +43,15 @@ public sealed class QueueDrawer : IDisposable
         Rlgl.EnableColorBlend();
         foreach (int i in queue.SeeThrough) DrawOne(ref queue[i], batches);
         if (queue.ViewLayer.Length == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        // Depth only: with every colour channel masked, the clear leaves the picture alone.
+        // Depth only, and only where the held things can show: clearing all of a multisampled depth buffer costs the
+        // software renderer as much as a large draw. With every colour channel masked, the clear leaves the picture alone.
+        var reach = Bounds.Empty;
+        foreach (int i in queue.ViewLayer) reach = reach.Union(queue[i].Bounds);
+        WindowPixels.BeginClip(ScreenReach.Of(reach, view.ViewProjection, area));
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
+        WindowPixels.EndClip();
         foreach (int i in queue.ViewLayer)
         {
             ref var item = ref queue[i];
@@ -54,26 +61,30 @@ public sealed class QueueDrawer : IDisposable
         }
     }
 
-    /// <summary>How many calls of <see cref="Warm"/> ready every shader, untextured and textured.</summary>
-    public static int WarmSteps { get; } = 2 * (LightingPrograms.Counts.Length + 1);
+    /// <summary>How many calls of <see cref="Warm"/> ready every shader: one for each light count, then the fog's.</summary>
+    public static int WarmSteps => LightingPrograms.Counts.Length + 1;
 
     /// <summary>
-    /// Step <paramref name="step"/> of <see cref="WarmSteps"/>: compiles a shader if it is not yet, and draws a box
-    /// behind the camera with it, where nothing of it reaches the screen, untextured or with <paramref name="picture"/>:
-    /// the software renderer builds a shader's code at its first draw, once for each kind of texture it samples, and
-    /// this way it does so early, a little each frame, rather than in the middle of a run.
+    /// Step <paramref name="step"/> of <see cref="WarmSteps"/>: compiles the shaders of a light count, untextured and
+    /// textured (or the fog's), if they are not yet, and draws a box behind the camera with each, where nothing of it
+    /// reaches the screen, with <paramref name="picture"/> where the shader samples one: the software renderer builds
+    /// a shader's code at its first draw, for the kind of texture it samples, and this way it does so early, a little
+    /// each frame, rather than in the middle of a run. The steps fit in the frames a run's statistics leave out.
     /// </summary>
     public void Warm(in CameraView view, in Ambience ambience, int step, Texture2D picture)
     {
-        int shader = step / 2;
-        _programs.Ready(shader);
+        var counts = LightingPrograms.Counts;
         _programs.BeginFrame(view, ambience, _warmLights);
         var behind = Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(view.Eye - view.Forward * 10f);
         var look = new SurfaceLook(Vector4.One, Vector3.Zero, 0f, Vector2.One);
-        var counts = LightingPrograms.Counts;
         Rlgl.DisableColorBlend();
-        Draw(shader < counts.Length ? _programs.Lit((byte)((1 << counts[shader]) - 1), behind, look) : _programs.Fog(behind),
-            step % 2 == 0 ? TextureCache.White : picture);
+        if (step < counts.Length)
+        {
+            var lights = (byte)((1 << counts[step]) - 1);
+            Draw(_programs.Lit(lights, behind, look, textured: false), TextureCache.White);
+            Draw(_programs.Lit(lights, behind, look, textured: true), picture);
+        }
+        else Draw(_programs.Fog(behind), TextureCache.White);
         Rlgl.EnableColorBlend();
     }
 
@@ -88,11 +99,11 @@ public sealed class QueueDrawer : IDisposable
 
     private void DrawOne(ref DrawItem item, ReadOnlySpan<Mesh> batches)
     {
-        var shader = item.Fogged && !_oneShader ? _programs.Fog(item.World) : _programs.Lit(item.LightMask, item.World, item.Look, _oneShader);
+        var shader = item.Fogged && !_oneShader ? _programs.Fog(item.World) : _programs.Lit(item.LightMask, item.World, item.Look, item.Texture != null, _oneShader);
         if (shader is not Shader program) return;
         _material.Shader = program;
         Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, Textures.For(item.Texture));
-        Raylib.DrawMesh(item.Batch >= 0 ? batches[item.Batch] : _shapes[item.Shape], _material, Matrix4x4.Identity);
+        Raylib.DrawMesh(item.Batch >= 0 ? batches[item.Batch] : _shapes[item.Shape, item.Detail], _material, Matrix4x4.Identity);
     }
 
     private void Draw(Shader? shader, Texture2D texture)

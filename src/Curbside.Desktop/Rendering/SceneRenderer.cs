@@ -47,14 +47,14 @@ public sealed class SceneRenderer : ISceneRenderer
         if (_scenery.Batches.Count > 0) _scenery.FindChanged(_log);
         _picker.Pick(scene.Lights, view.Eye, _lights);
         SceneQueue.Fill(_queue, scene, _scenery, camera.Object, _opaque);
-        _queue.Plan(view, _lights, ambience.FogEnd);
+        _queue.Plan(view, _lights, ambience.FogEnd, area.Height);
         SceneFrame.OpenViewport(area);
         // The very first frame draws with one shader, so it comes on screen without waiting for the others to be built;
         // then one shader a frame is readied, untextured and textured, until all are. They stay ready from one scene
         // to the next.
         bool first = _frames++ == 0;
         if (!first && _warmed < QueueDrawer.WarmSteps) _drawer.Warm(view, ambience, _warmed++, _drawer.Textures.For(_warmPicture));
-        _drawer.Draw(_queue, _batchMeshes, view, ambience, _lights, oneShader: first);
+        _drawer.Draw(_queue, _batchMeshes, view, ambience, _lights, area, oneShader: first);
         SceneFrame.CloseViewport();
     }
 

@@ -12,9 +12,14 @@ public static class ShaderSources
     }
 
     /// <summary>The source with a definition added right after its version line, where GLSL wants it.</summary>
-    public static string WithDefine(string source, string name, int value)
+    public static string WithDefine(string source, string name, int value) => WithLine(source, $"#define {name} {value}");
+
+    /// <summary>The source with a name defined (as 1) right after its version line.</summary>
+    public static string WithDefine(string source, string name) => WithLine(source, $"#define {name} 1");
+
+    private static string WithLine(string source, string line)
     {
         int lineEnd = source.IndexOf('\n');
-        return source[..(lineEnd + 1)] + $"#define {name} {value}\n" + source[(lineEnd + 1)..];
+        return source[..(lineEnd + 1)] + line + "\n" + source[(lineEnd + 1)..];
     }
 }

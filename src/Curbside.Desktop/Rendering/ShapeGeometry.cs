@@ -7,14 +7,37 @@ namespace Curbside.Desktop.Rendering;
 /// The meshes of the primitive shapes at unit size, centred on the object's origin: a box of side 1, a sphere of
 /// diameter 1, a cylinder and a cone of diameter 1 and height 1 along y, a capsule of diameter 1 and height 2,
 /// a 1x1 plane facing up and a 1x1 quad facing -z. Round shapes are turned about the y axis from a profile.
+/// The sphere and the capsule, whose meshes hold the most triangles, also come coarser (see <see cref="Detail"/>),
+/// for where they stand too small on screen for the difference to show.
 /// </summary>
 public static class ShapeGeometry
 {
     public const int Segments = 32;
     public const int SphereStacks = 16;
 
-    public static MeshData Build(MeshShape shape)
+    /// <summary>How many coarser meshes the round shapes have: each level halves the segments and the stacks of the one before.</summary>
+    public const int CoarserLevels = 2;
+
+    /// <summary>Whether the shape has coarser meshes than its finest.</summary>
+    public static bool HasCoarserLevels(MeshShape shape) => shape is MeshShape.Sphere or MeshShape.Capsule;
+
+    /// <summary>
+    /// How far the mesh of a detail level lies inside the round surface at most, as a share of its radius: a step of
+    /// the turn and a step of the profile's arc are equally wide, and a facet sinks deepest at its middle, by one
+    /// step's sagitta in each direction at once.
+    /// </summary>
+    public static float Shortfall(int detail)
     {
+        float half = MathF.Cos(MathF.PI / (Segments >> detail));
+        return 1f - half * half;
+    }
+
+    /// <param name="detail">0 for the finest mesh; up to <see cref="CoarserLevels"/> for a coarser one of a round shape.</param>
+    public static MeshData Build(MeshShape shape, int detail = 0)
+    {
+        if (detail < 0 || detail > CoarserLevels || detail > 0 && !HasCoarserLevels(shape))
+            throw new ArgumentOutOfRangeException(nameof(detail), detail, $"{shape} has no mesh of this detail");
+        int segments = Segments >> detail, stacks = SphereStacks >> detail;
         var mesh = new MeshData();
         switch (shape)
         {
@@ -33,22 +56,22 @@ public static class ShapeGeometry
                 AddRect(mesh, Vector3.Zero, new(0.5f, 0, 0), new(0, 0.5f, 0));
                 break;
             case MeshShape.Cylinder:
-                AddLathe(mesh, [new(0.5f, -0.5f, 1, 0), new(0.5f, 0.5f, 1, 0)]);
+                AddLathe(mesh, [new(0.5f, -0.5f, 1, 0), new(0.5f, 0.5f, 1, 0)], Segments);
                 AddDisc(mesh, 0.5f, up: true);
                 AddDisc(mesh, -0.5f, up: false);
                 break;
             case MeshShape.Cone:
                 // The slant's outward normal: perpendicular to the side running from (0.5, -0.5) to (0, 0.5).
                 var slant = Vector2.Normalize(new Vector2(1f, 0.5f));
-                AddLathe(mesh, [new(0.5f, -0.5f, slant.X, slant.Y), new(0f, 0.5f, slant.X, slant.Y)]);
+                AddLathe(mesh, [new(0.5f, -0.5f, slant.X, slant.Y), new(0f, 0.5f, slant.X, slant.Y)], Segments);
                 AddDisc(mesh, -0.5f, up: false);
                 break;
             case MeshShape.Sphere:
-                AddLathe(mesh, Arc(SphereStacks, -MathF.PI / 2, MathF.PI / 2, 0f));
+                AddLathe(mesh, Arc(stacks, -MathF.PI / 2, MathF.PI / 2, 0f), segments);
                 break;
             case MeshShape.Capsule:
                 // Two half spheres half a unit above and below the centre; the band between their equators is the side.
-                AddLathe(mesh, [.. Arc(SphereStacks / 2, -MathF.PI / 2, 0f, -0.5f), .. Arc(SphereStacks / 2, 0f, MathF.PI / 2, 0.5f)]);
+                AddLathe(mesh, [.. Arc(stacks / 2, -MathF.PI / 2, 0f, -0.5f), .. Arc(stacks / 2, 0f, MathF.PI / 2, 0.5f)], segments);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(shape), shape, "no mesh for this shape");
@@ -84,24 +107,24 @@ public static class ShapeGeometry
     }
 
     // The profile runs upwards; the angle turns from +x towards +z, which is rightwards seen from outside.
-    private static void AddLathe(MeshData mesh, ProfilePoint[] profile)
+    private static void AddLathe(MeshData mesh, ProfilePoint[] profile, int segments)
     {
         int first = mesh.VertexCount;
         for (int j = 0; j < profile.Length; j++)
         {
             var p = profile[j];
-            for (int i = 0; i <= Segments; i++)
+            for (int i = 0; i <= segments; i++)
             {
-                float angle = MathF.Tau * i / Segments;
+                float angle = MathF.Tau * i / segments;
                 var (sin, cos) = MathF.SinCos(angle);
                 mesh.AddVertex(new(p.Radius * cos, p.Y, p.Radius * sin),
                     Vector3.Normalize(new(p.NormalOut * cos, p.NormalUp, p.NormalOut * sin)),
-                    new((float)i / Segments, 1f - (float)j / (profile.Length - 1)));
+                    new((float)i / segments, 1f - (float)j / (profile.Length - 1)));
             }
         }
-        int row = Segments + 1;
+        int row = segments + 1;
         for (int j = 0; j + 1 < profile.Length; j++)
-            for (int i = 0; i < Segments; i++)
+            for (int i = 0; i < segments; i++)
             {
                 ushort a = (ushort)(first + j * row + i), b = (ushort)(a + 1), c = (ushort)(a + row), d = (ushort)(c + 1);
                 // Where a ring shrinks to a point, one triangle of the band has no area; leave it out.

@@ -3,23 +3,28 @@ using Raylib_cs;
 
 namespace Curbside.Desktop.Rendering;
 
-/// <summary>One mesh per primitive shape on the graphics card, built once when the window opens.</summary>
+/// <summary>The meshes of the primitive shapes on the graphics card, each of its detail levels, built once when the window opens.</summary>
 public sealed class ShapeMeshes : IDisposable
 {
-    private readonly Mesh[] _meshes;
+    private readonly Mesh[][] _meshes;
 
     public ShapeMeshes()
     {
         var shapes = Enum.GetValues<MeshShape>();
-        _meshes = new Mesh[shapes.Length];
-        foreach (var shape in shapes) _meshes[(int)shape] = Upload(UnitMeshes.Of(shape));
+        _meshes = new Mesh[shapes.Length][];
+        foreach (var shape in shapes)
+        {
+            _meshes[(int)shape] = new Mesh[UnitMeshes.Levels(shape)];
+            for (int detail = 0; detail < _meshes[(int)shape].Length; detail++) _meshes[(int)shape][detail] = Upload(UnitMeshes.Of(shape, detail));
+        }
     }
 
-    public Mesh this[MeshShape shape] => _meshes[(int)shape];
+    public Mesh this[MeshShape shape, int detail = 0] => _meshes[(int)shape][detail];
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        foreach (var levels in _meshes)
+            foreach (var mesh in levels) Raylib.UnloadMesh(mesh);
     }
 
     /// <summary>Puts a mesh on the graphics card. raylib frees its arrays when it unloads it, so they come from raylib's allocator.</summary>

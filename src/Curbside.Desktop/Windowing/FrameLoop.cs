@@ -31,6 +31,7 @@ public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker s
             var area = window.SceneArea;
             scene.Area = area;
             world.Update(timer.Next());
+            long allocatedByUpdate = GC.GetAllocatedBytesForCurrentThread();
             long updatedAt = Stopwatch.GetTimestamp();
             bool loadAsked = world.Scenes.IsLoadPending;
             long frame = world.Time.Frame;
@@ -47,13 +48,16 @@ public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker s
                 tookScreenshot = screenshots.TakeDue(frame);
                 Raylib.EndDrawing();
             }
+            long allocatedByDrawing = GC.GetAllocatedBytesForCurrentThread();
             loads?.FrameShown(updatedAt, Stopwatch.GetTimestamp(), loadAsked);
             world.EndFrame();
+            long allocatedByEnd = GC.GetAllocatedBytesForCurrentThread();
 
             long frameEnd = Stopwatch.GetTimestamp();
             loads?.FrameEnded(frameEnd);
             stats?.Record(frame, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds,
-                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, steady: !tookScreenshot, atLoad: loadAsked || sinceLoad <= 2);
+                new FrameAllocation(allocatedByUpdate - allocatedBefore, allocatedByDrawing - allocatedByUpdate, allocatedByEnd - allocatedByDrawing),
+                steady: !tookScreenshot, atLoad: loadAsked || sinceLoad <= 2);
             sinceLoad = loadAsked ? 1 : sinceLoad == int.MaxValue ? sinceLoad : sinceLoad + 1;
             frameStart = frameEnd;
             if (frame >= lastFrame) break;

@@ -34,6 +34,8 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         {
             RemoveLeftovers(log);
             Load(log);
+            // The writer's first use describes the contents' type; done now, the first save in play does not pay for it.
+            JsonSerializer.SerializeToUtf8Bytes(_values, JsonContext.Default.DictionaryStringString);
         }
         catch
         {
@@ -95,7 +97,8 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     private void WriteAtomically()
     {
         var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, JsonContext.Default.DictionaryStringString);
-        using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        // Written in one piece, so the stream needs no buffer of its own.
+        using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);

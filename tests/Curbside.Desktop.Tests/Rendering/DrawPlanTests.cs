@@ -18,7 +18,7 @@ public class DrawPlanTests
     {
         var queue = new DrawQueue();
         foreach (var item in items) queue.Add(item);
-        queue.Plan(view, lights, fogEnd);
+        queue.Plan(view, lights, fogEnd, 720);
         return queue;
     }
 
@@ -146,11 +146,69 @@ public class DrawPlanTests
             queue.Clear();
             for (int i = 0; i < 300; i++) queue.Add(Box(new(i % 20 - 10, 0, i / 20 * 3), new(1)));
             queue.Add(Box(new(0, 0, 0.5f), new(0.2f)) with { ViewLayer = true });
-            queue.Plan(North, lights, 30f);
+            queue.Plan(North, lights, 30f, 720);
         }
         Frame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int n = 0; n < 100; n++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // Looking north at 60 degrees over 720 pixels, a unit length 10 units off covers 62.35 pixels. The finest sphere
+    // mesh's neighbours are coarser by halves; a coarser one is taken while its outline stays within the allowed shift.
+    [Theory]
+    [InlineData(MeshShape.Sphere, 1f, 10f, 0)]        // 31 pixels across its radius: the finest
+    [InlineData(MeshShape.Sphere, 1f, 40f, 1)]        // 7.8 pixels
+    [InlineData(MeshShape.Sphere, 1f, 98f, 1)]        // 3.2 pixels
+    [InlineData(MeshShape.Sphere, 0.1f, 20f, 2)]      // 1.6 pixels
+    [InlineData(MeshShape.Capsule, 1f, 40f, 1)]
+    [InlineData(MeshShape.Box, 0.1f, 20f, 0)]         // no coarser mesh
+    [InlineData(MeshShape.Cylinder, 0.1f, 20f, 0)]
+    public void A_round_shape_small_on_screen_draws_from_a_coarser_mesh(MeshShape shape, float diameter, float distance, int detail)
+    {
+        var item = DrawItem.ForShape(shape, Matrix4x4.CreateScale(diameter) * Matrix4x4.CreateTranslation(0, 0, distance + diameter / 2), default, null);
+        var queue = Planned(North, new LightSet(), 1000f, item with { Opaque = true });
+        Assert.Equal(detail, queue[0].Detail);
+        // What decided it: the outline's shift in pixels at the level taken, and at the next coarser one.
+        float radiusPixels = 0.5f * diameter * North.Focal * 360f / distance;
+        Assert.True(detail == 0 || radiusPixels * ShapeGeometry.Shortfall(detail) <= DrawQueue.OutlineShift);
+    }
+
+    [Fact]
+    public void A_round_shape_stretched_along_one_axis_takes_its_detail_from_its_longest()
+    {
+        var flat = DrawItem.ForShape(MeshShape.Sphere, Matrix4x4.CreateScale(0.1f, 0.1f, 0.1f) * Matrix4x4.CreateTranslation(0, 0, 20f), default, null);
+        var tall = DrawItem.ForShape(MeshShape.Sphere, Matrix4x4.CreateScale(0.1f, 4f, 0.1f) * Matrix4x4.CreateTranslation(0, 0, 20f), default, null);
+        var queue = Planned(North, new LightSet(), 1000f, flat with { Opaque = true }, tall with { Opaque = true });
+        Assert.Equal(2, queue[0].Detail);
+        Assert.Equal(0, queue[1].Detail);
+    }
+
+    // Boxes near and far, wide and thin, off to the sides, all in front of the eye: every point of each projects
+    // inside the pixels given for it; a box reaching behind the eye gets the whole view.
+    [Theory]
+    [InlineData(0, 0, 2, 0.5, 0.5, 0.5)]
+    [InlineData(3, -1, 5, 1, 0.2, 2)]
+    [InlineData(-9, 5, 10, 0.3, 0.3, 0.3)]
+    [InlineData(0, 0, 0.5, 0.2, 0.2, 0.2)]
+    public void The_screen_reach_of_a_box_holds_every_pixel_its_points_project_to(float x, float y, float z, float w, float h, float d)
+    {
+        var area = new Curbside.Desktop.Windowing.PixelRect(100, 40, 1280, 720);
+        var box = new Bounds(new Vector3(x - w / 2, y - h / 2, z - d / 2), new Vector3(x + w / 2, y + h / 2, z + d / 2));
+        var reach = ScreenReach.Of(box, North.ViewProjection, area);
+        var random = new Random(7);
+        for (int i = 0; i < 2000; i++)
+        {
+            var p = box.Min + (box.Max - box.Min) * new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle());
+            var clip = Vector4.Transform(new Vector4(p, 1f), North.ViewProjection);
+            if (clip.W <= 0f) continue;
+            float px = area.X + (clip.X / clip.W * 0.5f + 0.5f) * area.Width, py = area.Y + (0.5f - clip.Y / clip.W * 0.5f) * area.Height;
+            if (px < area.X || px >= area.X + area.Width || py < area.Y || py >= area.Y + area.Height) continue;
+            Assert.InRange(px, reach.X, reach.X + reach.Width);
+            Assert.InRange(py, reach.Y, reach.Y + reach.Height);
+        }
+        Assert.True(reach.Width < area.Width || reach.Height < area.Height, $"{reach} is no tighter than the view");
+        var behind = new Bounds(new Vector3(-1, -1, -1), new Vector3(1, 1, 3));
+        Assert.Equal(area, ScreenReach.Of(behind, North.ViewProjection, area));
     }
 }

@@ -12,7 +12,8 @@ namespace Curbside.Desktop.Tests.Rendering;
 public sealed class MergedSceneryTests : IDisposable
 {
     // Two grey boxes side by side and a third far off, a red box beside them, a box that an agent carries, a floor
-    // that a keeper names (with a grey box on it), and a lamp post of shapes under a plain parent.
+    // that a keeper names (with a grey box on it), a lamp post of shapes under a plain parent, and a street lamp whose
+    // component switches its light object.
     private const string Street = """
         { "objects": [
           { "id": "camera", "position": [0, 1, -10], "components": [ { "type": "ViewCamera" } ] },
@@ -27,11 +28,14 @@ public sealed class MergedSceneryTests : IDisposable
             { "id": "onFloor", "position": [2, 1, 2], "components": [ { "type": "MeshVisual", "fields": { "color": "#808080" } } ] } ] },
           { "id": "post", "position": [4, 0, 2], "children": [
             { "id": "pole", "components": [ { "type": "MeshVisual", "fields": { "shape": "Cylinder", "color": "#303030" } }, { "type": "LightSource" } ] },
-            { "id": "pole2", "position": [1, 0, 0], "components": [ { "type": "MeshVisual", "fields": { "shape": "Cylinder", "color": "#303030" } } ] } ] }
+            { "id": "pole2", "position": [1, 0, 0], "components": [ { "type": "MeshVisual", "fields": { "shape": "Cylinder", "color": "#303030" } } ] } ] },
+          { "id": "lamp", "position": [-6, 0, 2], "components": [ { "type": "Pole", "fields": { "lighting": { "ref": "glow" } } } ], "children": [
+            { "id": "mast", "components": [ { "type": "MeshVisual", "fields": { "shape": "Cylinder", "color": "#404040" } } ] },
+            { "id": "glow", "position": [0, 3, 0], "components": [ { "type": "MeshVisual", "fields": { "emission": "#FFD9A0" } }, { "type": "LightSource" } ] } ] }
         ] }
         """;
 
-    private readonly HeadlessWorld _world = new(TypeRegistry.WithEngineTypes().Component<Keeper>());
+    private readonly HeadlessWorld _world = new(TypeRegistry.WithEngineTypes().Component<Keeper>().Component<Pole>());
 
     public MergedSceneryTests()
     {
@@ -47,6 +51,9 @@ public sealed class MergedSceneryTests : IDisposable
     [InlineData("floor", true, "floor")]     // named by another component's field: it may be shown and hidden
     [InlineData("onFloor", true, "floor")]   // below a named object, shown and hidden with it
     [InlineData("camera", false, null)]
+    [InlineData("lamp", true, null)]         // a street lamp only shows and hides its light object
+    [InlineData("mast", true, null)]
+    [InlineData("glow", true, "glow")]       // the light object it names: shown and hidden by it
     public void An_object_is_fixed_when_nothing_acts_on_it_or_above_it_and_its_switch_is_the_nearest_named_one(string id, bool isFixed, string? switchId)
     {
         var fixedObjects = FixedObjects.Of(_world.Scene);

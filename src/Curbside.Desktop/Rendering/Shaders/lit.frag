@@ -2,6 +2,7 @@
 
 #define MAX_LIGHTS 8
 
+// Compiled with UNTEXTURED defined, the surface takes its colour alone: what sampling a white pixel gives, for less work.
 // Compiled with LIGHT_COUNT defined, the shader serves exactly that many lights and its loop unrolls; without it,
 // the count is a uniform and the loop runs over it.
 #ifdef LIGHT_COUNT
@@ -15,8 +16,10 @@ in vec3 worldPosition;
 in vec3 worldNormal;
 in vec2 texCoord;
 
-// Bound by raylib to the material's diffuse map (a white pixel when the surface has no texture).
+#ifndef UNTEXTURED
+// Bound by raylib to the material's diffuse map.
 uniform sampler2D texture0;
+#endif
 
 uniform vec4 surfaceColor;
 uniform vec3 surfaceEmission;
@@ -68,7 +71,11 @@ void main()
             specular += light * surfaceGloss * pow(max(dot(normal, normalize(l + view)), 0.0), shininess);
     }
 
+#ifdef UNTEXTURED
+    vec4 albedo = surfaceColor;
+#else
     vec4 albedo = texture(texture0, texCoord) * surfaceColor;
+#endif
     vec3 color = albedo.rgb * diffuse + specular + surfaceEmission;
     float fog = clamp((eyeDistance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-4), 0.0, 1.0);
     finalColor = vec4(mix(color, fogColor, fog), albedo.a);

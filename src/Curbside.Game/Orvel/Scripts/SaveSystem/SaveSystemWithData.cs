@@ -24,7 +24,14 @@ namespace orvel
             PlayerData = Load<PlayerData>();
         }
 
-        public override T Load<T>() => LoadLocal<T>();
+        public override T Load<T>()
+        {
+            var record = LoadLocal<T>();
+            // The writer's first use of a record type describes the type, which takes time and memory; done here, at
+            // load, the first save (in the middle of play) does not pay for it. The text is not kept.
+            JsonSerializer.Serialize(record, Json);
+            return record;
+        }
 
         public override void Save<T>(T data, bool forcePushOnServer)
         {
