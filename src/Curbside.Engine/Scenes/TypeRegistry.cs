@@ -37,8 +37,6 @@ public sealed class TypeRegistry
 
     public string NameOf(Type type) => type.Name;
 
-    public IEnumerable<Type> ComponentTypes => _components.Values;
-
     public IEnumerable<Type> DataAssetTypes => _dataAssets.Values;
 
     private static void Add(Dictionary<string, Type> into, Type type)

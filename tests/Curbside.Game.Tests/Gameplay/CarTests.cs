@@ -36,7 +36,7 @@ public class CarTests
     }
 
     private static string Arrangement(GameWorld g) =>
-        $"car {(g.Object("car").ActiveSelf ? "shown" : "hidden")}, b1 {(g.Object("b1").ActiveSelf ? "shown" : "hidden")}, b2 {(g.Object("b2").ActiveSelf ? "shown" : "hidden")}";
+        $"car {(g.Object("car").Active ? "shown" : "hidden")}, b1 {(g.Object("b1").Active ? "shown" : "hidden")}, b2 {(g.Object("b2").Active ? "shown" : "hidden")}";
 
     [Theory]
     [InlineData("", "player")]
@@ -93,8 +93,8 @@ public class CarTests
         Assert.True(car.IsAlive);
         g.Frame();
         Assert.False(car.IsAlive);
-        Assert.False(g.Object("b1").ActiveSelf);
-        Assert.True(g.Object("b2").ActiveSelf);
+        Assert.False(g.Object("b1").Active);
+        Assert.True(g.Object("b2").Active);
         Assert.Empty(g.Log.Errors);
     }
 }

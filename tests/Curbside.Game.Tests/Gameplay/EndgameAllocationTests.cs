@@ -62,7 +62,7 @@ public class EndgameAllocationTests
         g.Frames(300);
         long endScreen = GC.GetAllocatedBytesForCurrentThread() - before;
         // Measured while the fade runs and the chaser still walks its last way, before it reaches the player.
-        Assert.True(g.Object("pop").ActiveSelf);
+        Assert.True(g.Object("pop").Active);
         Assert.True(g.Get<Curbside.Engine.Navigation.Navigator>("chaser").IsWalking);
         Assert.Equal(0, endScreen);
     }

@@ -187,15 +187,15 @@ public class InteractionTests
     {
         using var g = Ready(GameState.startGame);
         var bag = g.Object("carried");
-        Assert.True(bag.ActiveSelf);
+        Assert.True(bag.Active);
         Assert.Equal(Vector3.One, bag.LocalScale);
 
         Hub(g).UpdateGameState(GameState.emptyHands);
-        Assert.False(bag.ActiveSelf);
+        Assert.False(bag.Active);
         Assert.Equal(Vector3.Zero, bag.LocalScale);
 
         Hub(g).UpdateGameState(GameState.pickapTrash);
-        Assert.True(bag.ActiveSelf);
+        Assert.True(bag.Active);
         var sizes = new List<float>();
         for (int i = 0; i < 15; i++)
         {

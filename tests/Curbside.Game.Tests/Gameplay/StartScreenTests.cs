@@ -29,7 +29,7 @@ public class StartScreenTests
         using var g = World();
         var scene = Scene().Replace("\"id\": \"panel\",", "\"id\": \"panel\", \"active\": false,");
         g.Load(scene);
-        Assert.True(g.Object("panel").ActiveSelf);
+        Assert.True(g.Object("panel").Active);
         g.Click(StartAt);
         Assert.Empty(g.Get<HubListener>("listener").Heard);
         g.Frames(3);
@@ -48,11 +48,11 @@ public class StartScreenTests
             { "type": "StartButton" }
             """));
         g.Click(StartAt);
-        Assert.True(g.Object("panel").ActiveSelf, "an early click leaves the panel up");
+        Assert.True(g.Object("panel").Active, "an early click leaves the panel up");
         Assert.Empty(g.Get<HubListener>("listener").Heard);
         g.Frames(3);
         g.Click(StartAt);
-        Assert.Equal(!clickable, g.Object("panel").ActiveSelf);
+        Assert.Equal(!clickable, g.Object("panel").Active);
         Assert.Equal(clickable ? ["state startGame", "state emptyHands"] : [], g.Get<HubListener>("listener").Heard);
     }
 

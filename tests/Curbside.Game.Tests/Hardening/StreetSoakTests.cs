@@ -73,12 +73,12 @@ public class StreetSoakTests
         {
             var before = w.Scene;
             w.World.Update(StreetWorld.Step);
-            w.Scene.FindFirst<GameManager>()!.UpdateGameState(GameState.restartGame);
+            w.Scene.Find<GameManager>()!.UpdateGameState(GameState.restartGame);
             w.World.EndFrame();
             Assert.NotSame(before, w.Scene);
             w.Frames(3);
             Assert.Equal(objects, w.Scene.Objects.Count);
-            Assert.True(w.Scene.FindFirst<orvel.OrvelSdk>()!.IsInitialized);
+            Assert.True(w.Scene.Find<orvel.OrvelSdk>()!.IsInitialized);
             Assert.Empty(w.Log.Errors);
             w.Log.Clear();
             // The first restarts fill caches and the runtime recompiles hot code; from then on each restart must leave nothing behind.

@@ -23,8 +23,8 @@ public class PhoneRunTests
 
         player.Tap("startButton");
         Assert.Equal(["state startGame", "state emptyHands"], w.Heard);
-        Assert.False(w.Object("startPanel").ActiveSelf);
-        Assert.True(w.Object("stick").ActiveSelf);
+        Assert.False(w.Object("startPanel").Active);
+        Assert.True(w.Object("stick").Active);
         Assert.Equal("Pictures/prompt_touch.png", w.Get<UiImage>("prompt").sprite!.RelativePath);
 
         for (int bag = 0; bag < 6; bag++)
@@ -45,7 +45,7 @@ public class PhoneRunTests
             player.TapPrompt();
             StreetChecks.BagThrown(w);
         }
-        Assert.Equal(7, w.Scene.FindFirst<GameManager>()!.PlayerData!.trashCount);
+        Assert.Equal(7, w.Scene.Find<GameManager>()!.PlayerData!.trashCount);
 
         // the sixth bag is carried towards the dumpster beside the pile, where the chase begins
         player.WalkTowards(w.Object("dumpster").Position, () => w.Heard[^1] == "state final", "the final at the dumpster beside the pile");
@@ -82,8 +82,8 @@ public class PhoneRunTests
         player.Tap("restartButton");
         Assert.NotSame(before, w.Scene);
         w.Frames(3);
-        Assert.True(w.Object("startPanel").ActiveSelf);
-        Assert.Equal(7, w.Scene.FindFirst<GameManager>()!.PlayerData!.trashCount);
+        Assert.True(w.Object("startPanel").Active);
+        Assert.Equal(7, w.Scene.Find<GameManager>()!.PlayerData!.trashCount);
 
         StreetChecks.RunHeard(w, ending: 2);
         StreetChecks.RunLogged(w);
