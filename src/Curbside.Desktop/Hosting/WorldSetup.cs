@@ -7,6 +7,7 @@ using Curbside.Engine.Logging;
 using Curbside.Engine.Resources;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Storage;
+using orvel;
 
 namespace Curbside.Desktop.Hosting;
 
@@ -39,8 +40,8 @@ public static class WorldSetup
     public static IReadOnlyList<FieldOverride> Overrides(HostOptions options)
     {
         var overrides = new List<FieldOverride>();
-        if (options.Profile == Profile.Phone) overrides.Add(new FieldOverride("OrvelSdk", "isMobile", true));
-        if (options.Language is orvel.Language language) overrides.Add(new FieldOverride("OrvelSdk", "language", language));
+        if (options.Profile == Profile.Phone) overrides.Add(new FieldOverride(nameof(OrvelSdk), nameof(OrvelSdk.isMobile), true));
+        if (options.Language is Language language) overrides.Add(new FieldOverride(nameof(OrvelSdk), nameof(OrvelSdk.language), language));
         return overrides;
     }
 

@@ -70,7 +70,7 @@ public sealed class GameWindow : IDisposable
     public PixelRect SceneArea => Letterbox.Fit(Width, Height, _aspect);
 
     /// <summary>Applies the game's target frame rate (none when it is not positive), unless the run is uncapped.</summary>
-    public void FollowFrameRate(int target)
+    public void CapFrameRate(int target)
     {
         int cap = _uncapped ? 0 : Math.Max(target, 0);
         if (cap == _frameRateCap) return;

@@ -23,7 +23,7 @@ public class EndScreenTests
 
     private static GameWorld Screens(bool mobile = false)
     {
-        var g = new GameWorld(overrides: mobile ? [new FieldOverride("OrvelSdk", "isMobile", true)] : null, register: t => t.Component<VariantProbe>());
+        var g = new GameWorld(overrides: mobile ? [PhoneProfile.IsMobile()] : null, register: t => t.Component<VariantProbe>());
         FixtureAssets.WriteSound(g, "Sounds/ending.wav", 2.0);
         g.Load(Fixtures.Scene($$"""
             { "id": "screens", "components": [ { "type": "ScreenCanvas", "fields": { "referenceSize": [1280, 720] } },

@@ -169,7 +169,7 @@ public class InteractionTests
     [InlineData(true, "Pictures/touch.png")]
     public void The_prompt_starts_hidden_and_takes_its_profile_picture_once_the_service_object_is_ready(bool mobile, string picture)
     {
-        using var g = new GameWorld(overrides: [new FieldOverride("OrvelSdk", "isMobile", mobile)]);
+        using var g = new GameWorld(overrides: [PhoneProfile.IsMobile(mobile)]);
         WriteAssets(g);
         g.Load(Scene());
         // The prompt comes after the props in scene order, and yet it is created first: they hide it without a fault.

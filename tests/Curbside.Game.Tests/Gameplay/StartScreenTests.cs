@@ -21,7 +21,7 @@ public class StartScreenTests
             Fixtures.Element("run", RunAt.X, RunAt.Y, 120, 120, """{ "type": "RunButton" }""")));
 
     private static GameWorld World(bool mobile = false) =>
-        new(overrides: mobile ? [new FieldOverride("OrvelSdk", "isMobile", true)] : null);
+        new(overrides: mobile ? [PhoneProfile.IsMobile()] : null);
 
     [Fact]
     public void The_panel_shows_at_creation_and_a_click_before_the_service_object_is_ready_starts_nothing()

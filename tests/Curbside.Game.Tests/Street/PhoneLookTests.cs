@@ -33,7 +33,7 @@ public class PhoneLookTests
 
     private static StreetWorld Started()
     {
-        var w = new StreetWorld([new FieldOverride("OrvelSdk", "isMobile", true)]);
+        var w = new StreetWorld([PhoneProfile.IsMobile()]);
         w.Open("Street");
         w.Frames(3);
         w.Tap(w.CentreOf("startButton"));

@@ -14,7 +14,7 @@ public class PhoneRunTests
     [Fact]
     public void A_touch_player_carries_five_bags_walks_into_the_final_is_caught_by_the_chaser_and_plays_again()
     {
-        var w = new StreetWorld([new FieldOverride("OrvelSdk", "isMobile", true)]);
+        var w = new StreetWorld([PhoneProfile.IsMobile()]);
         w.Open("Street");
         // The props' colliders are laid out for the head's pitch in the scene; the touch player keeps it.
         var player = new TouchPlayer(w, aimPitch: w.Object("head").LocalEuler.X);
