@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Desktop.Tests.Support;
-using Curbside.Engine;
 using Curbside.Engine.Ui;
 using Curbside.Testing;
 

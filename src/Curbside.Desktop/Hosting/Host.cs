@@ -52,7 +52,7 @@ public static class Host
             }
             return RunWindow(world, options, sceneArea, screenshots, report);
         }
-        catch (HostFailure e)
+        catch (HostFailureException e)
         {
             report.Write(e.Message);
             return e.ExitCode;
@@ -60,7 +60,7 @@ public static class Host
     }
 
     /// <summary>The run's log file beside the save; null, with a warning, where it cannot be written (the run goes on).</summary>
-    private static LogFile? StartLogFile(string dataFolder, ILogSink console)
+    private static LogFile? StartLogFile(string dataFolder, TextLogSink console)
     {
         try
         {
@@ -83,7 +83,7 @@ public static class Host
         }
         catch (InputScriptException e)
         {
-            throw new HostFailure(e.Message, ExitCode.BadOption);
+            throw new HostFailureException(e.Message, ExitCode.BadOption);
         }
     }
 

@@ -51,12 +51,6 @@ public sealed class Scene
         return o;
     }
 
-    internal void AddComponent(SceneObject target, Component component, string? id)
-    {
-        component.Id = id;
-        target.AddComponent(component);
-    }
-
     /// <summary>Fixes the scene order once every object exists, and lists the components that get frames.</summary>
     internal void Seal()
     {

@@ -89,8 +89,9 @@ public sealed class SceneObject
 
     internal void SetActiveSilently(bool value) => _active = value;
 
-    internal void AddComponent(Component component)
+    internal void AddComponent(Component component, string? id)
     {
+        component.Id = id;
         component.Object = this;
         _components.Add(component);
     }

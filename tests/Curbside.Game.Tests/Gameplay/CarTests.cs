@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Curbside.Game.Tests.Support;
 
@@ -49,7 +50,7 @@ public class CarTests
         using var g = Street();
         var hub = g.Get<GameManager>("game");
         Assert.Equal("car hidden, b1 shown, b2 hidden", Arrangement(g));
-        foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries)) hub.OnGameStepChangedInvoke(int.Parse(step));
+        foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries)) hub.OnGameStepChangedInvoke(int.Parse(step, CultureInfo.InvariantCulture));
 
         Enter(g, who);
         Assert.Equal("car hidden, b1 shown, b2 hidden", Arrangement(g));

@@ -10,7 +10,7 @@ public class ChaseRunTests
     private static string[] ShownVariants(GameWorld g) =>
         Enumerable.Range(0, 4).Where(i => g.Object($"v{i}").Active).Select(i => $"v{i}").ToArray();
 
-    private static string[] Endings(GameWorld g) => g.Get<HubListener>("listener").Heard.Where(h => h.StartsWith("ended")).ToArray();
+    private static string[] Endings(GameWorld g) => g.Get<HubListener>("listener").Heard.Where(h => h.StartsWith("ended", StringComparison.Ordinal)).ToArray();
 
     /// <summary>The restart click reloads the street; once the new service object is up, the new hub holds the stored total.</summary>
     private static void RestartAndExpectTotal(GameWorld g, int total)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Input;
-using Curbside.Engine.Scenes;
 using Curbside.Engine.Ui;
 using Curbside.Game.Tests.Support;
 

@@ -53,7 +53,7 @@ public class EndgameAllocationTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         Circle(3000);
         long chase = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.DoesNotContain(g.Get<HubListener>("listener").Heard, h => h.StartsWith("ended"));
+        Assert.DoesNotContain(g.Get<HubListener>("listener").Heard, h => h.StartsWith("ended", StringComparison.Ordinal));
         Assert.Equal(0, chase);
 
         hub.OnGameEndedInvoke(0);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Engine.Input;
-using Curbside.Engine.Scenes;
 using Curbside.Game.Tests.Support;
 using static Curbside.Game.Tests.Support.BagRoad;
 

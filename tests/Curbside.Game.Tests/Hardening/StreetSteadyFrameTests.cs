@@ -1,5 +1,4 @@
 using Curbside.Engine.Input;
-using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Hardening;
 

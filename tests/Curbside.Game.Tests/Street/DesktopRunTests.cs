@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Engine;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Input;
 using Curbside.Engine.Ui;

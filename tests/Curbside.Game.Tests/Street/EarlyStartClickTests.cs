@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Engine.Input;
-using Curbside.Engine.Ui;
 
 namespace Curbside.Game.Tests.Street;
 

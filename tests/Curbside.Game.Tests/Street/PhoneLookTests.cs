@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Engine.Scenes;
 
 namespace Curbside.Game.Tests.Street;
 

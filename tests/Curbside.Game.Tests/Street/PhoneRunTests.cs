@@ -1,5 +1,3 @@
-using System.Numerics;
-using Curbside.Engine.Scenes;
 using Curbside.Engine.Ui;
 
 namespace Curbside.Game.Tests.Street;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Engine;
 using Curbside.Engine.Navigation;
 using Curbside.Engine.Physics;
 
