@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
@@ -36,7 +37,7 @@ public class PointerRoutingBench
                 { "id": "handle", "components": [ { "type": "UiRect" }, { "type": "UiImage" } ] } ] }
             """);
         for (int i = 0; i < Images; i++)
-            json.Append($$"""
+            json.Append(CultureInfo.InvariantCulture, $$"""
                 , { "components": [ { "type": "UiRect", "fields": { "offset": [{{i % 20 * 40 - 400}}, {{i / 20 * 40}}], "size": [36, 36] } },
                     { "type": "UiImage" }, { "type": "UiButton" } ], "children": [ { "components": [ { "type": "PlainLabel", "fields": { "text": "{{i}}" } } ] } ] }
                 """);

@@ -10,7 +10,9 @@ namespace Curbside.Bench;
 /// running world. Each ends with the new street's first frame, in which its objects begin.
 /// </summary>
 [MemoryDiagnoser]
+#pragma warning disable CA1001 // BenchmarkDotNet ends a benchmark with its cleanup, which lets the running world go
 public class SceneLoadBenchmarks
+#pragma warning restore CA1001
 {
     private StreetWorld _running = null!;
 
@@ -22,11 +24,17 @@ public class SceneLoadBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _running.CheckNoErrors();
+    public void Cleanup()
+    {
+        _running.CheckNoErrors();
+        _running.Dispose();
+    }
 
     /// <summary>A new world, the street's files read and built, its first frame.</summary>
     [Benchmark]
+#pragma warning disable CA1822 // BenchmarkDotNet runs instance methods only
     public World LoadIntoANewWorld()
+#pragma warning restore CA1822
     {
         var street = new StreetWorld();
         street.Open("Street");

@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Curbside.Bench.Street;
-using Curbside.Engine;
 using Curbside.Engine.Physics;
 using Curbside.Testing.Street;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
@@ -57,7 +58,7 @@ public class TweenBenchmarks
     {
         var world = new World(new WorldOptions { AssetsRoot = _assets, Types = TypeRegistry.WithEngineTypes() });
         var json = new StringBuilder("""{ "objects": [""");
-        for (int i = 0; i < Objects; i++) json.Append(i == 0 ? "" : ",").Append($$"""{ "id": "o{{i}}" }""");
+        for (int i = 0; i < Objects; i++) json.Append(i == 0 ? "" : ",").Append(CultureInfo.InvariantCulture, $$"""{ "id": "o{{i}}" }""");
         world.Scenes.Load(world.Scenes.AddScene("Bench", json.Append("] }").ToString()));
         return world;
     }

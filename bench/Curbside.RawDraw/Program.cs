@@ -48,7 +48,7 @@ public static class Program
         {
             Draw(street, options, log);
         }
-        catch (HostFailure e)
+        catch (HostFailureException e)
         {
             Console.Error.WriteLine($"curbside-rawdraw: {e.Message}");
             return e.ExitCode;

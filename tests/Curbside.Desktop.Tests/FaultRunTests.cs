@@ -120,7 +120,7 @@ public class FaultRunTests(HostRuns runs)
         string[] Scene(string name, params string[] more) => ["--scene", name, "--frames", "10", "--data-dir", data, .. more];
         string Numbered(string component, string field, int value, string more = "") =>
             $$"""{ "objects": [ {{more}} { "id": "thing", "components": [ { "type": "{{component}}", "fields": { "{{field}}": {{value}} } } ] } ] }""";
-        const string Hub = """
+        const string hub = """
             { "id": "sdk", "components": [ { "type": "OrvelSdk" }, { "type": "OrvelSdkInstaller", "fields": { "orvelSdk": { "ref": "sdk" } } } ] },
             """;
         string? numbered = fault switch
@@ -132,7 +132,7 @@ public class FaultRunTests(HostRuns runs)
             "a label alignment of 99" => Numbered("PlainLabel", "alignment", 99),
             "a language of 2" => Numbered("OrvelSdk", "language", 2),
             "a platform of 5" => Numbered("OrvelSdk", "Platform", 5),
-            "a game state of 99" => Numbered("GameManager", "State", 99, Hub),
+            "a game state of 99" => Numbered("GameManager", "State", 99, hub),
             _ => null,
         };
         if (numbered != null)

@@ -28,7 +28,7 @@ public sealed class LanguageOptionTests : IDisposable
         WorldSetup.OpenScene(world, "Street");
         for (int i = 0; i < 5; i++) world.RunFrame(1f / 60f);
 
-        Assert.Equal(expected, world.ActiveScene!.FindFirst<OrvelSdk>()!.language);
+        Assert.Equal(expected, world.ActiveScene!.Find<OrvelSdk>()!.language);
         Assert.Equal(title, Label("title"));
         Assert.Equal(start, Label("startLabel"));
         Assert.Empty(log.Errors);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Desktop.Tests.Support;
-using Curbside.Engine;
 using Curbside.Engine.Ui;
 using Curbside.Testing;
 
@@ -38,17 +37,17 @@ public class StreetScriptTests
 
     private static void Check(StreetReplay r, StreetMoment moment)
     {
-        var hub = r.Scene.FindFirst<GameManager>()!;
+        var hub = r.Scene.Find<GameManager>()!;
         switch (moment)
         {
             case StreetMoment.StartScreen:
                 Assert.True(r.Object("startPanel").ActiveInHierarchy);
-                Assert.False(r.Object("carried").ActiveSelf);
+                Assert.False(r.Object("carried").Active);
                 break;
             case StreetMoment.FirstStep:
                 // the first bag in hand, the arrow gone, lamp 0 the one lit, the gate swung open
                 SeenWhereTheBagWasTaken(r, 0);
-                Assert.False(r.Object("startPanel").ActiveSelf);
+                Assert.False(r.Object("startPanel").Active);
                 Assert.Null(r.Scene.FindById("arrow"));
                 Assert.Equal(190f, r.Object("gate").LocalEuler.Y, 1);
                 break;
@@ -58,7 +57,7 @@ public class StreetScriptTests
             case StreetMoment.Scare:
                 SeenWhereTheBagWasTaken(r, 3);
                 Assert.True(r.Object("scarePicture").ActiveInHierarchy);
-                Assert.True(r.Object("monster0").ActiveSelf);
+                Assert.True(r.Object("monster0").Active);
                 break;
             case StreetMoment.FourthStep:
                 SeenWhereTheBagWasTaken(r, 3);
@@ -73,8 +72,8 @@ public class StreetScriptTests
                 break;
             case StreetMoment.EndScreen:
                 Assert.True(r.Object("endingCaught").ActiveInHierarchy);
-                Assert.False(r.Object("endingStreet").ActiveSelf);
-                Assert.False(r.Object("endingAlley").ActiveSelf);
+                Assert.False(r.Object("endingStreet").Active);
+                Assert.False(r.Object("endingAlley").Active);
                 Assert.True(r.Object("endPop").ActiveInHierarchy);
                 Assert.True(r.Object("restartButton").Find<UiButton>()!.IsActiveAndEnabled);
                 break;
@@ -84,8 +83,8 @@ public class StreetScriptTests
     /// <summary>The step's bag in hand, its lamp the one lit, the dumpster at its place, and the player still looking at the pile.</summary>
     private static void SeenWhereTheBagWasTaken(StreetReplay r, int step)
     {
-        Assert.Equal(GameState.pickapTrash, r.Scene.FindFirst<GameManager>()!.State);
-        Assert.True(r.Object("carried").ActiveSelf);
+        Assert.Equal(GameState.pickapTrash, r.Scene.Find<GameManager>()!.State);
+        Assert.True(r.Object("carried").Active);
         Assert.Equal([step], LitLamps(r));
         Assert.Equal(r.Object($"place{step}").Position, r.Object("dumpster").Position);
         var eye = r.Object("head");
@@ -101,5 +100,5 @@ public class StreetScriptTests
     };
 
     private static int[] LitLamps(StreetReplay r) =>
-        Enumerable.Range(0, 6).Where(i => r.Object($"lamp{i}/lighting").ActiveSelf).ToArray();
+        Enumerable.Range(0, 6).Where(i => r.Object($"lamp{i}/lighting").Active).ToArray();
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Curbside.Engine.Tests.Support;
 
@@ -14,7 +15,7 @@ public class AllocationTests
         for (int i = 0; i < 100; i++)
         {
             if (i > 0) json.Append(',');
-            json.Append($$"""
+            json.Append(CultureInfo.InvariantCulture, $$"""
                 { "id": "o{{i}}", "components": [ { "type": "Probe" } ], "children": [
                   { "id": "o{{i}}a", "components": [ { "type": "Probe" } ] },
                   { "id": "o{{i}}b", "children": [ { "id": "o{{i}}c" }, { "id": "o{{i}}d", "components": [ { "type": "Holder" } ] } ] } ] }

@@ -83,7 +83,7 @@ public class LifecycleTests
         t.Object("b").Active = false;
         Assert.Equal(["disable b", "disable c"], journal);
         Assert.False(t.Object("c").ActiveInHierarchy);
-        Assert.True(t.Object("c").ActiveSelf);
+        Assert.True(t.Object("c").Active);
 
         var a = t.Get<Probe>("a");
         int before = a.frameCount;

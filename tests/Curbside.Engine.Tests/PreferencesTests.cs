@@ -1,3 +1,4 @@
+using System.Globalization;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Storage;
 
@@ -78,5 +79,35 @@ public sealed class PreferencesTests : IDisposable
         store.Dispose();
         using var reopened = Open();
         Assert.Equal("fresh", reopened.GetText("saveLocal"));
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("th-TH")]
+    [InlineData("ar-SA")]
+    [InlineData("fa-IR")]
+    public void The_files_set_aside_are_named_by_the_time_in_the_same_calendar_in_every_culture(string culture)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo(culture);
+        try
+        {
+            File.WriteAllText(FilePath, "{ damaged");
+            using var store = Open();
+            store.SetText("saveLocal", "kept");
+            var kept = store.KeepCopy("saveLocal", "unread");
+            var aside = Assert.Single(Directory.GetFiles(_folder, FilePreferenceStore.FileName + ".unreadable-*"));
+
+            foreach (var (name, prefix) in new[] { (aside, ".unreadable-"), (kept, ".saveLocal.unread-") })
+            {
+                string stamp = Path.GetFileName(name)[(FilePreferenceStore.FileName + prefix).Length..];
+                var at = DateTime.ParseExact(stamp, FilePreferenceStore.StampFormat, CultureInfo.InvariantCulture);
+                Assert.InRange(at, DateTime.UtcNow.AddHours(-1), DateTime.UtcNow.AddHours(1));
+            }
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 }

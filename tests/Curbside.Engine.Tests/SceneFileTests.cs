@@ -62,7 +62,7 @@ public class SceneFileTests
         Assert.Equal(new Vector3(5, 3, 0), lamp0.target!.Position);
         Assert.Equal(1, lamp0.count);
         Assert.Equal(9, t.Get<Holder>("lamp1").count);
-        Assert.False(t.Object("lamp1/bulb").ActiveSelf);
+        Assert.False(t.Object("lamp1/bulb").Active);
         Assert.Same(t.Object("lamp1/bulb"), t.Get<Holder>("user").target);
         Assert.Equal("lamp1", t.Object("lamp1").Name);
     }

@@ -33,7 +33,7 @@ public sealed class SightedPlayer
 
     public bool PromptShows => _street.Get<UiImage>("prompt").Enabled;
 
-    public bool CaptionShows => _street.Object("runCaption").ActiveSelf;
+    public bool CaptionShows => _street.Object("runCaption").Active;
 
     /// <summary>Goes to the pile and takes a bag.</summary>
     public void TakeBag() => Use(Pile);

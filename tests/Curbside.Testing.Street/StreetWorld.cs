@@ -25,7 +25,7 @@ public sealed class StreetWorld(IReadOnlyList<FieldOverride>? overrides = null, 
     public List<string> Heard { get; } = new();
 
     /// <summary>The scene's game hub.</summary>
-    public GameManager Hub => Scene.FindFirst<GameManager>() ?? throw new InvalidOperationException($"'{Scene.Name}' has no game hub");
+    public GameManager Hub => Scene.Find<GameManager>() ?? throw new InvalidOperationException($"'{Scene.Name}' has no game hub");
 
     /// <summary>The frame the next input takes effect in: frames count from 1, the first frame after the load.</summary>
     public long NextFrame => World.Time.Frame + 1;
@@ -90,7 +90,7 @@ public sealed class StreetWorld(IReadOnlyList<FieldOverride>? overrides = null, 
     private void ListenToTheHub()
     {
         _heardScene = World.ActiveScene;
-        var hub = Scene.FindFirst<GameManager>();
+        var hub = Scene.Find<GameManager>();
         if (hub == null) return;
         hub.OnGameStateChanged += state => Heard.Add($"state {state}");
         hub.OnGameStepChanged += step => Heard.Add($"step {step}");

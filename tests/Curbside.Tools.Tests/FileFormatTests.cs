@@ -21,13 +21,13 @@ public class FileFormatTests
         var rgba = new byte[width * height * 4];
         var random = new Random(5);
         for (int y = 0; y < height; y++)
-        for (int i = 0; i < width * 4; i++)
-            rgba[y * width * 4 + i] = (y % 3) switch
-            {
-                0 => (byte)random.Next(256),
-                1 => (byte)(i * 7 + y * 13),
-                _ => (byte)(y * 40),
-            };
+            for (int i = 0; i < width * 4; i++)
+                rgba[y * width * 4 + i] = (y % 3) switch
+                {
+                    0 => (byte)random.Next(256),
+                    1 => (byte)(i * 7 + y * 13),
+                    _ => (byte)(y * 40),
+                };
 
         var image = PngDecoder.Decode(PngWriter.Encode(width, height, rgba));
 

@@ -181,8 +181,8 @@ public class GeneratedAssetTests(GeneratedAssets assets) : IClassFixture<Generat
         }
         int[] cornerX = [0, width - 1], cornerY = [0, height - 1];
         foreach (int x in cornerX)
-        foreach (int y in cornerY)
-            Assert.True(image.Channel(x, y, 3) < 8, $"corner ({x}, {y}) of {name} is not transparent");
+            foreach (int y in cornerY)
+                Assert.True(image.Channel(x, y, 3) < 8, $"corner ({x}, {y}) of {name} is not transparent");
         Assert.Contains(alphas, a => a > 100); // something is actually drawn, if only translucent
     }
 

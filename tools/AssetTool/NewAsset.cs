@@ -32,7 +32,7 @@ public static class NewAsset
         Directory.CreateDirectory(folder);
         var path = FreeName(folder, found.Entry.FileName);
         var body = (JsonObject)JsonSerializer.SerializeToNode(Activator.CreateInstance(found.Kind), found.Kind, Json)!;
-        var asset = new JsonObject { ["kind"] = types.NameOf(found.Kind) };
+        var asset = new JsonObject { ["kind"] = TypeRegistry.NameOf(found.Kind) };
         foreach (var (name, value) in body)
             if (name != nameof(DataAsset.AssetName)) asset[name] = value?.DeepClone();
         File.WriteAllText(path, asset.ToJsonString(Json) + Environment.NewLine);

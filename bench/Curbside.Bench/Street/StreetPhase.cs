@@ -93,7 +93,7 @@ public sealed class StreetStage
         Street.CheckNoErrors();
         if (Play.Ended >= 0) throw new InvalidOperationException($"the {Phase} phase ended the game with ending {Play.Ended}");
         var hub = Street.Hub;
-        bool carrying = Street.Object("carried").ActiveSelf;
+        bool carrying = Street.Object("carried").Active;
         bool moving = Street.Get<Speaker>("player").IsPlaying;
         bool held = Phase is StreetPhase.Carrying or StreetPhase.Chase;
         if (carrying != held) throw new InvalidOperationException($"the {Phase} phase {(carrying ? "carries" : "does not carry")} a bag");

@@ -82,7 +82,7 @@ public sealed class StreetPlay
     /// <summary>Waits for the end screen's pop-up and clicks its restart button.</summary>
     public void Restart()
     {
-        for (int i = 0; i < 600 && !_street.Object("endPop").ActiveSelf; i++) _street.Frame();
+        for (int i = 0; i < 600 && !_street.Object("endPop").Active; i++) _street.Frame();
         var before = _street.Scene;
         _street.Click("restartButton");
         if (ReferenceEquals(before, _street.Scene)) throw new InvalidOperationException("the restart click did not reload the street");
@@ -92,7 +92,7 @@ public sealed class StreetPlay
     // as a player who waits for the start button does.
     private void AwaitServices()
     {
-        var sdk = _street.Scene.FindFirst<orvel.OrvelSdk>() ?? throw new InvalidOperationException("the street has no service object");
+        var sdk = _street.Scene.Find<orvel.OrvelSdk>() ?? throw new InvalidOperationException("the street has no service object");
         for (int i = 0; i < 2000 && !sdk.IsInitialized; i++)
         {
             _street.Frame();

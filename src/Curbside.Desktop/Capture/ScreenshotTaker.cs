@@ -74,11 +74,11 @@ public sealed class ScreenshotTaker
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new HostFailure($"the screenshot {path} cannot be saved: {e.Message}");
+            throw new HostFailureException($"the screenshot {path} cannot be saved: {e.Message}");
         }
         // What was drawn may still wait in raylib's batch.
         Rlgl.DrawRenderBatchActive();
         bool saved = ExportFramebuffer(path);
-        if (!saved) throw new HostFailure($"the screenshot {path} could not be written");
+        if (!saved) throw new HostFailureException($"the screenshot {path} could not be written");
     }
 }

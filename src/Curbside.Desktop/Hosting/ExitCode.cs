@@ -12,9 +12,3 @@ public static class ExitCode
     /// <summary>A bad option or value (one line on standard error).</summary>
     public const int BadOption = 2;
 }
-
-/// <summary>A fault that ends the run: the window, a screenshot or the folders failed. The message is one line.</summary>
-public sealed class HostFailure(string message, int exitCode = ExitCode.RunFailed) : Exception(message)
-{
-    public int ExitCode { get; } = exitCode;
-}

@@ -27,8 +27,8 @@ public static class Host
         try
         {
             var screenshots = new ScreenshotTaker(options.Screenshots);
-            var scene = new SceneAreaTracker();
-            var input = InputFor(options, scene);
+            var sceneArea = new SceneAreaTracker();
+            var input = InputFor(options, sceneArea);
             // The data folder is taken first: a second instance ends here, before it writes anything there. What the
             // store said while opening reaches the log file once there is one.
             var opening = new LogCapture();
@@ -50,9 +50,9 @@ public static class Host
                 report.Write(e.Message);
                 return ExitCode.RunFailed;
             }
-            return RunWindow(world, options, scene, screenshots, report);
+            return RunWindow(world, options, sceneArea, screenshots, report);
         }
-        catch (HostFailure e)
+        catch (HostFailureException e)
         {
             report.Write(e.Message);
             return e.ExitCode;
@@ -60,7 +60,7 @@ public static class Host
     }
 
     /// <summary>The run's log file beside the save; null, with a warning, where it cannot be written (the run goes on).</summary>
-    private static LogFile? StartLogFile(string dataFolder, ILogSink console)
+    private static LogFile? StartLogFile(string dataFolder, TextLogSink console)
     {
         try
         {
@@ -74,20 +74,20 @@ public static class Host
     }
 
     /// <summary>The window's devices, or the script the command line names (read now, so a bad one ends the run before anything opens).</summary>
-    private static IInputSource InputFor(HostOptions options, SceneAreaTracker scene)
+    private static IInputSource InputFor(HostOptions options, SceneAreaTracker sceneArea)
     {
-        if (options.InputFile == null) return new WindowInput(options.Profile, scene);
+        if (options.InputFile == null) return new WindowInput(options.Profile, sceneArea);
         try
         {
-            return new ScriptPlayer(InputScript.Load(options.InputFile), options.Profile, scene);
+            return new ScriptPlayer(InputScript.Load(options.InputFile), options.Profile, sceneArea);
         }
         catch (InputScriptException e)
         {
-            throw new HostFailure(e.Message, ExitCode.BadOption);
+            throw new HostFailureException(e.Message, ExitCode.BadOption);
         }
     }
 
-    private static int RunWindow(World world, HostOptions options, SceneAreaTracker scene, ScreenshotTaker screenshots, ErrorReport report)
+    private static int RunWindow(World world, HostOptions options, SceneAreaTracker sceneArea, ScreenshotTaker screenshots, ErrorReport report)
     {
         using var window = GameWindow.Open(options);
         using var painter = new WindowPainter(world, options.ReferenceRenderer);
@@ -96,7 +96,7 @@ public static class Host
         var loads = options.Stats ? LoadTimes.SinceProcessStart() : null;
         try
         {
-            new FrameLoop(world, window, scene, painter, cursor, new FullscreenKeys(window, world.Log), screenshots,
+            new FrameLoop(world, window, sceneArea, painter, cursor, new FullscreenKeys(window, world.Log), screenshots,
                 new FrameTimer(options.FixedStep), stats, loads, options.Frames).Run();
         }
         catch (Exception e) when (IsSceneFault(e))

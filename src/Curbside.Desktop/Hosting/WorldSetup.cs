@@ -7,6 +7,7 @@ using Curbside.Engine.Logging;
 using Curbside.Engine.Resources;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Storage;
+using orvel;
 
 namespace Curbside.Desktop.Hosting;
 
@@ -30,7 +31,7 @@ public static class WorldSetup
     /// <summary>Where the save and the logs are kept: the folder --data-dir names, else the player's data folder.</summary>
     public static string DataFolderFor(HostOptions options) =>
         options.DataDir ?? DataFolder.Default()
-        ?? throw new HostFailure("no folder for the save and the logs: the environment names no home folder (give --data-dir DIR)");
+        ?? throw new HostFailureException("no folder for the save and the logs: the environment names no home folder (give --data-dir DIR)");
 
     /// <summary>
     /// What the command line changes in the scene: on a phone the game's service object knows it runs on one, and
@@ -39,8 +40,8 @@ public static class WorldSetup
     public static IReadOnlyList<FieldOverride> Overrides(HostOptions options)
     {
         var overrides = new List<FieldOverride>();
-        if (options.Profile == Profile.Phone) overrides.Add(new FieldOverride("OrvelSdk", "isMobile", true));
-        if (options.Language is orvel.Language language) overrides.Add(new FieldOverride("OrvelSdk", "language", language));
+        if (options.Profile == Profile.Phone) overrides.Add(new FieldOverride(nameof(OrvelSdk), nameof(OrvelSdk.isMobile), true));
+        if (options.Language is Language language) overrides.Add(new FieldOverride(nameof(OrvelSdk), nameof(OrvelSdk.language), language));
         return overrides;
     }
 
@@ -58,7 +59,7 @@ public static class WorldSetup
 
     /// <summary>
     /// The preferences file in the folder the command line names, or the player's data folder, held for this run
-    /// alone. Throws <see cref="HostFailure"/>: exit code 1 when another instance holds the folder.
+    /// alone. Throws <see cref="HostFailureException"/>: exit code 1 when another instance holds the folder.
     /// </summary>
     public static FilePreferenceStore OpenPreferences(HostOptions options, Log log)
     {
@@ -71,12 +72,12 @@ public static class WorldSetup
         }
         catch (FolderInUseException e)
         {
-            throw new HostFailure(e.Message);
+            throw new HostFailureException(e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A folder named on the command line is the caller's to fix; the default one is the machine's fault.
-            throw new HostFailure($"the preferences folder {folder} cannot be used: {FileFaults.Describe(e, folder)}",
+            throw new HostFailureException($"the preferences folder {folder} cannot be used: {FileFaults.Describe(e, folder)}",
                 dataDir != null ? ExitCode.BadOption : ExitCode.RunFailed);
         }
     }

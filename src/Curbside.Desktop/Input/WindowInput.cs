@@ -12,7 +12,7 @@ namespace Curbside.Desktop.Input;
 /// reported held this once, from the window's queue of pressed keys. Mouse buttons are read as they are at the
 /// sample: the window keeps no queue of them.
 /// </summary>
-public sealed class WindowInput(Profile profile, SceneAreaTracker scene) : IInputSource
+public sealed class WindowInput(Profile profile, SceneAreaTracker sceneArea) : IInputSource
 {
     private const int MaxTouches = 10;
 
@@ -23,7 +23,7 @@ public sealed class WindowInput(Profile profile, SceneAreaTracker scene) : IInpu
 
     public void Sample(InputSample into)
     {
-        var area = scene.Area;
+        var area = sceneArea.Area;
         into.WindowSize = ScenePixels.Size(area);
         var keys = KeyMap.All;
         for (int i = 0; i < keys.Length; i++)

@@ -191,7 +191,7 @@ public sealed class MergedScenery
         if (shown) return v.IsActiveAndEnabled;
         if (!v.Enabled) return false;
         for (var o = v.Object; !ReferenceEquals(o, @switch); o = o.Parent!)
-            if (!o.ActiveSelf) return false;
+            if (!o.Active) return false;
         return true;
     }
 

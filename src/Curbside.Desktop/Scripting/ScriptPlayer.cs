@@ -17,7 +17,7 @@ public sealed class ScriptPlayer : IInputSource
 
     private readonly IReadOnlyList<ScriptStep> _steps;
     private readonly Profile _profile;
-    private readonly SceneAreaTracker _scene;
+    private readonly SceneAreaTracker _sceneArea;
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _wentDown = new bool[KeyCount];
     private int _next;
@@ -26,11 +26,11 @@ public sealed class ScriptPlayer : IInputSource
     private bool _pointerWentDown;
     private Vector2 _pointer;
 
-    public ScriptPlayer(IReadOnlyList<ScriptStep> steps, Profile profile, SceneAreaTracker scene)
+    public ScriptPlayer(IReadOnlyList<ScriptStep> steps, Profile profile, SceneAreaTracker sceneArea)
     {
         _steps = steps;
         _profile = profile;
-        _scene = scene;
+        _sceneArea = sceneArea;
     }
 
     public void Sample(InputSample into)
@@ -38,7 +38,7 @@ public sealed class ScriptPlayer : IInputSource
         _frame++;
         for (; _next < _steps.Count && _steps[_next].Frame <= _frame; _next++) Apply(_steps[_next]);
 
-        var area = _scene.Area;
+        var area = _sceneArea.Area;
         into.WindowSize = ScenePixels.Size(area);
         for (int k = 1; k < KeyCount; k++)
             if (_held[k] || _wentDown[k]) into.Hold((Key)k);

@@ -24,7 +24,7 @@ public sealed class FrameLoop(World world, GameWindow window, SceneAreaTracker s
         int sinceLoad = int.MaxValue;
         while (!window.CloseRequested)
         {
-            window.FollowFrameRate(world.Time.TargetFrameRate);
+            window.CapFrameRate(world.Time.TargetFrameRate);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 
             // The input sources read the area's size and place before the engine samples them.

@@ -33,7 +33,7 @@ public sealed class GameWindow : IDisposable
     public static GameWindow Open(HostOptions options)
     {
         if (DisplayCheck.Problem() is string problem)
-            throw new HostFailure($"no window can be opened: {problem} (on a machine without a screen, run under xvfb-run)");
+            throw new HostFailureException($"no window can be opened: {problem} (on a machine without a screen, run under xvfb-run)");
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -41,7 +41,7 @@ public sealed class GameWindow : IDisposable
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
-            throw new HostFailure("no window could be opened (raylib's warnings in the log say why)");
+            throw new HostFailureException("no window could be opened (raylib's warnings in the log say why)");
         // A window asked for below the usual minimum may stay that small.
         Raylib.SetWindowMinSize(Math.Min(MinWidth, options.WindowWidth), Math.Min(MinHeight, options.WindowHeight));
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -70,7 +70,7 @@ public sealed class GameWindow : IDisposable
     public PixelRect SceneArea => Letterbox.Fit(Width, Height, _aspect);
 
     /// <summary>Applies the game's target frame rate (none when it is not positive), unless the run is uncapped.</summary>
-    public void FollowFrameRate(int target)
+    public void CapFrameRate(int target)
     {
         int cap = _uncapped ? 0 : Math.Max(target, 0);
         if (cap == _frameRateCap) return;

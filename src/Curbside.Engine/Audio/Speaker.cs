@@ -15,7 +15,9 @@ public sealed class Speaker : Component
     [SceneField] private float volume = 1f;
     [SceneField] private float pitch = 1f;
     [SceneField] private bool loop;
+#pragma warning disable CS0649 // set by the scene loader
     [SceneField] private bool playWhenEnabled;
+#pragma warning restore CS0649
 
     private readonly List<OneShot> _oneShots = new();
     private int _voice;

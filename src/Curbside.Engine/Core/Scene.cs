@@ -45,16 +45,10 @@ public sealed class Scene
     internal SceneObject CreateObject(string name, string? id, SceneObject? parent, bool active)
     {
         var o = new SceneObject(this, name, id);
-        o.SetActiveSelfSilently(active);
+        o.SetActiveSilently(active);
         if (parent == null) _roots.Add(o);
         else o.AttachTo(parent);
         return o;
-    }
-
-    internal void AddComponent(SceneObject target, Component component, string? id)
-    {
-        component.Id = id;
-        target.AddComponent(component);
     }
 
     /// <summary>Fixes the scene order once every object exists, and lists the components that get frames.</summary>
@@ -79,11 +73,9 @@ public sealed class Scene
 
     private static void RefreshHierarchyFlags(SceneObject o, bool parentActive)
     {
-        o.ActiveInHierarchy = parentActive && o.ActiveSelf;
+        o.ActiveInHierarchy = parentActive && o.Active;
         for (int i = 0; i < o.ChildCount; i++) RefreshHierarchyFlags(o.Child(i), o.ActiveInHierarchy);
     }
-
-    internal IReadOnlyList<Component> AllComponents => _components;
 
     /// <summary>Runs the creation callbacks of every active object, then the enable callbacks, in scene order.</summary>
     internal void Awaken()
@@ -130,7 +122,7 @@ public sealed class Scene
     internal void OnActiveFlagChanged(SceneObject o)
     {
         bool parentActive = o.Parent == null || o.Parent.ActiveInHierarchy;
-        bool nowActive = parentActive && o.ActiveSelf;
+        bool nowActive = parentActive && o.Active;
         if (nowActive == o.ActiveInHierarchy) return;
 
         var affected = RentScratch();
@@ -160,7 +152,7 @@ public sealed class Scene
     {
         into.Add(o);
         for (int i = 0; i < o.ChildCount; i++)
-            if (o.Child(i).ActiveSelf) CollectChanged(o.Child(i), nowActive, into);
+            if (o.Child(i).Active) CollectChanged(o.Child(i), nowActive, into);
     }
 
     internal void OnEnabledFlagChanged(Component c)
@@ -307,19 +299,12 @@ public sealed class Scene
 
     // ---- look-ups ----
 
-    /// <summary>The first live-or-not component of type T in scene order.</summary>
-    public T? FindFirst<T>() where T : class
+    /// <summary>The first component of type T in scene order whose object is still in the scene, enabled or not.</summary>
+    public T? Find<T>() where T : class
     {
         foreach (var c in _components)
             if (c is T match && c.Object.IsAlive) return match;
         return null;
-    }
-
-    /// <summary>Adds every component of type T in scene order to the list.</summary>
-    public void FindEvery<T>(List<T> into) where T : class
-    {
-        foreach (var c in _components)
-            if (c is T match && c.Object.IsAlive) into.Add(match);
     }
 
     /// <summary>The object with the given scene-file id.</summary>

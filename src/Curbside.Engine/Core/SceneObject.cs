@@ -17,7 +17,7 @@ public sealed class SceneObject
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
-    private bool _activeSelf = true;
+    private bool _active = true;
 
     internal SceneObject(Scene scene, string name, string? id)
     {
@@ -54,20 +54,17 @@ public sealed class SceneObject
     /// <summary>Increases whenever the world pose of this object may have changed.</summary>
     public int PoseVersion { get; private set; }
 
-    /// <summary>The object's own active flag.</summary>
-    public bool ActiveSelf => _activeSelf;
-
     /// <summary>Whether this object and all its parents are active.</summary>
     public bool ActiveInHierarchy { get; internal set; }
 
-    /// <summary>Sets the own active flag; enables or disables the components below as the hierarchy changes.</summary>
+    /// <summary>The object's own active flag; setting it enables or disables the components below as the hierarchy changes.</summary>
     public bool Active
     {
-        get => _activeSelf;
+        get => _active;
         set
         {
-            if (_activeSelf == value) return;
-            _activeSelf = value;
+            if (_active == value) return;
+            _active = value;
             if (IsAlive) Scene.OnActiveFlagChanged(this);
         }
     }
@@ -90,10 +87,11 @@ public sealed class SceneObject
 
     internal void MarkRemoved() => IsAlive = false;
 
-    internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSilently(bool value) => _active = value;
 
-    internal void AddComponent(Component component)
+    internal void AddComponent(Component component, string? id)
     {
+        component.Id = id;
         component.Object = this;
         _components.Add(component);
     }
@@ -107,9 +105,6 @@ public sealed class SceneObject
             if (_components[i] is T match) return match;
         return null;
     }
-
-    /// <summary>Whether this object carries a component of type T.</summary>
-    public bool Has<T>() where T : class => Find<T>() != null;
 
     /// <summary>The first component of type T on this object or on the nearest parent that has one.</summary>
     public T? FindInParents<T>() where T : class
@@ -127,18 +122,6 @@ public sealed class SceneObject
     {
         for (int i = 0; i < _components.Count; i++)
             if (_components[i] is T match) into.Add(match);
-    }
-
-    /// <summary>The object below this one with the given name, searching depth first.</summary>
-    public SceneObject? FindDescendant(string name)
-    {
-        foreach (var child in _children)
-        {
-            if (child.Name == name) return child;
-            var deeper = child.FindDescendant(name);
-            if (deeper != null) return deeper;
-        }
-        return null;
     }
 
     /// <summary>Whether this object is the given one or lies below it.</summary>

@@ -12,8 +12,10 @@ public enum FileKind { Missing, Regular, Directory, Fifo, CharacterDevice, Block
 public static class FileKinds
 {
     // The runtime's own native layer reports a file's type bits, which the base library does not expose.
+#pragma warning disable CA2101 // the path goes as UTF-8, as the native layer takes it; the rule knows only ANSI and UTF-16
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
     private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] status);
+#pragma warning restore CA2101
 
     private const int ModeOffset = 4;
     private const int StatusSize = 256;

@@ -53,8 +53,6 @@ public sealed class InputSystem
 
     public bool WentDown(MouseButton button) => _now.IsHeld(button) && !_before.IsHeld(button);
 
-    public bool WentUp(MouseButton button) => !_now.IsHeld(button) && _before.IsHeld(button);
-
     public Vector2 MousePosition => _now.MousePosition;
 
     public Vector2 WindowSize => _now.WindowSize;

@@ -10,11 +10,9 @@ public interface ILogSink
 /// <summary>The debug log: three levels, any number of sinks.</summary>
 public sealed class Log
 {
-    private ILogSink[] _sinks;
+    private readonly ILogSink[] _sinks;
 
     public Log(params ILogSink[] sinks) => _sinks = sinks;
-
-    public void AddSink(ILogSink sink) => _sinks = [.. _sinks, sink];
 
     public void Info(string text) => Write(LogLevel.Info, text);
 
@@ -48,8 +46,7 @@ public sealed class Log
 
     private void Write(LogLevel level, string text)
     {
-        var sinks = _sinks;
-        for (int i = 0; i < sinks.Length; i++) sinks[i].Write(level, text);
+        for (int i = 0; i < _sinks.Length; i++) _sinks[i].Write(level, text);
     }
 }
 

@@ -133,7 +133,7 @@ public sealed class Navigator : Component
         var chosen = area;
         if (!Alive.Of(chosen))
         {
-            if (!Alive.Of(_foundArea)) _foundArea = Scene.FindFirst<WalkArea>();
+            if (!Alive.Of(_foundArea)) _foundArea = Scene.Find<WalkArea>();
             chosen = _foundArea;
         }
         return chosen != null && chosen.IsActiveAndEnabled ? chosen.Grid : null;

@@ -44,8 +44,6 @@ internal sealed class WalkGrid
     /// <summary>The path search over this grid, with room for its largest search.</summary>
     public PathSearch Search { get; }
 
-    public int CellCount => _open.Length;
-
     /// <summary>A grid over <paramref name="center"/> ± <paramref name="size"/>/2 with all its room taken, every cell open until <see cref="Bake"/>.</summary>
     public static WalkGrid Lay(Vector3 center, Vector2 size, float cellSize)
     {

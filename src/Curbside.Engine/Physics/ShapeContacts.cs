@@ -90,7 +90,7 @@ internal static class ShapeContacts
     // Separating axes of two oriented boxes: three face axes of each, and the nine cross products of edges.
     private static bool Boxes(in WorldShape a, in WorldShape b)
     {
-        const float Parallel = 1e-6f;
+        const float parallel = 1e-6f;
         Span<Vector3> axesA = [a.AxisX, a.AxisY, a.AxisZ];
         Span<Vector3> axesB = [b.AxisX, b.AxisY, b.AxisZ];
         Span<float> r = stackalloc float[9];
@@ -100,7 +100,7 @@ internal static class ShapeContacts
             {
                 r[i * 3 + j] = Vector3.Dot(axesA[i], axesB[j]);
                 // The small addition keeps near-parallel edges from producing a false separating axis.
-                absR[i * 3 + j] = MathF.Abs(r[i * 3 + j]) + Parallel;
+                absR[i * 3 + j] = MathF.Abs(r[i * 3 + j]) + parallel;
             }
         var offset = b.Center - a.Center;
         var t = new Vector3(Vector3.Dot(offset, a.AxisX), Vector3.Dot(offset, a.AxisY), Vector3.Dot(offset, a.AxisZ));

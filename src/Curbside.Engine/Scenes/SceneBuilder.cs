@@ -58,23 +58,23 @@ internal sealed class SceneBuilder
             if (!_types.TryGetComponent(c.TypeName, out var type))
                 throw SceneFileReader.Fault(c.SourceFile, def.Path, "type", $"unknown component type '{c.TypeName}'");
             var component = (Component)Activator.CreateInstance(type)!;
-            scene.AddComponent(o, component, c.Id);
+            o.AddComponent(component, c.Id);
             component.Enabled = c.Enabled;
             if (c.Id != null) Register(c.Id, component, c.SourceFile, def.Path);
             _built.Add((component, c, def));
         }
-        AddRequiredCompanions(scene, o);
+        AddRequiredCompanions(o);
         foreach (var child in def.Children) CreateObject(scene, child, o);
     }
 
-    private static void AddRequiredCompanions(Scene scene, SceneObject o)
+    private static void AddRequiredCompanions(SceneObject o)
     {
         for (int i = 0; i < o.Components.Count; i++)
             foreach (var need in o.Components[i].GetType().GetCustomAttributes<RequiresAttribute>(inherit: true))
             {
                 bool present = false;
                 foreach (var c in o.Components) present |= need.Companion.IsInstanceOfType(c);
-                if (!present) scene.AddComponent(o, (Component)Activator.CreateInstance(need.Companion)!, null);
+                if (!present) o.AddComponent((Component)Activator.CreateInstance(need.Companion)!, null);
             }
     }
 

@@ -35,9 +35,8 @@ public sealed class TypeRegistry
 
     public bool TryGetDataAsset(string name, out Type type) => _dataAssets.TryGetValue(name, out type!);
 
-    public string NameOf(Type type) => type.Name;
-
-    public IEnumerable<Type> ComponentTypes => _components.Values;
+    /// <summary>The name by which files name a type.</summary>
+    public static string NameOf(Type type) => type.Name;
 
     public IEnumerable<Type> DataAssetTypes => _dataAssets.Values;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using Curbside.Engine.Assets;
 using Curbside.Engine.Mathematics;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Curbside.Engine.Files;
@@ -17,6 +18,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>The largest preferences file read; the game's own is well under a kilobyte.</summary>
     public const long SizeLimit = 1L << 20;
+
+    /// <summary>How the time is written in the name of a file set aside (UTC, the Gregorian calendar).</summary>
+    public const string StampFormat = "yyyyMMddTHHmmssfff";
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly string _path;
@@ -75,7 +79,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         if (!key.All(char.IsAsciiLetterOrDigit) || !label.All(char.IsAsciiLetterOrDigit))
             throw new ArgumentException("a kept copy is named by letters and digits only");
-        string copy = $"{_path}.{key}.{label}-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+        string copy = $"{_path}.{key}.{label}-{Stamp()}";
         bool created = false;
         try
         {
@@ -156,7 +160,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         {
             _values.Clear();
             string why = e is DataFileException ? e.Message : OneLine(e.Message);
-            var aside = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssfff");
+            var aside = _path + ".unreadable-" + Stamp();
             try
             {
                 if (FileKinds.Of(_path) == FileKind.Directory) Directory.Move(_path, aside);
@@ -171,4 +175,8 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     }
 
     private static string OneLine(string s) => s.ReplaceLineEndings(" ");
+
+    // The time in the names of the files set aside: the same digits and calendar whatever the player's culture, so
+    // that the names sort by time.
+    private static string Stamp() => DateTime.UtcNow.ToString(StampFormat, CultureInfo.InvariantCulture);
 }

@@ -19,7 +19,6 @@ public sealed class FrameScheduler
     private readonly Queue<(SendOrPostCallback Callback, object? State)> _posted = new();
     private readonly object _postLock = new();
     private int _generation;
-    private bool _inUpdatePhase;
 
     internal FrameScheduler(GameClock clock, Log log)
     {
@@ -65,19 +64,9 @@ public sealed class FrameScheduler
     /// <summary>The update phase: posted work first, then every wait registered before the phase began.</summary>
     internal void RunUpdatePhase()
     {
-        _inUpdatePhase = true;
-        try
-        {
-            RunPosted();
-            PollWaits();
-        }
-        finally
-        {
-            _inUpdatePhase = false;
-        }
+        RunPosted();
+        PollWaits();
     }
-
-    internal bool InUpdatePhase => _inUpdatePhase;
 
     private void RunPosted()
     {

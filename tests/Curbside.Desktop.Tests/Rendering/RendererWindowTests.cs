@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Curbside.Desktop.Tests.Support;
 
@@ -22,7 +23,7 @@ public sealed class RendererWindowTests : IDisposable
     public void Along_the_recorded_walk_the_fast_renderer_draws_the_reference_renderer_s_picture()
     {
         string walk = Path.Combine(AppContext.BaseDirectory, "Scripts", "street-walk.txt");
-        long frames = long.Parse(Regex.Match(File.ReadAllText(walk), @"^# --frames (\d+)$", RegexOptions.Multiline).Groups[1].Value);
+        long frames = long.Parse(Regex.Match(File.ReadAllText(walk), @"^# --frames (\d+)$", RegexOptions.Multiline).Groups[1].Value, CultureInfo.InvariantCulture);
         // The start screen, the way to the pile, the two strafes and the road.
         long[] shots = [frames / 20, frames / 4, frames / 2, frames * 3 / 4];
         var fast = Walk("fast", walk, shots);

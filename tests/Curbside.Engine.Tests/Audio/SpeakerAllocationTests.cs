@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Tests.Support;
@@ -14,7 +15,7 @@ public class SpeakerAllocationTests
         WavBytes.Write(t, "Sounds/step.wav", WavBytes.Silence(0.2f));
         var json = new StringBuilder("""{ "objects": [""");
         for (int i = 0; i < 20; i++)
-            json.Append(i == 0 ? "" : ",").Append($$"""{ "id": "s{{i}}", "components": [ { "type": "Probe" }, { "type": "Speaker", "fields": { "clip": "Sounds/step.wav", "loop": {{(i % 2 == 0 ? "true" : "false")}} } } ] }""");
+            json.Append(i == 0 ? "" : ",").Append(CultureInfo.InvariantCulture, $$"""{ "id": "s{{i}}", "components": [ { "type": "Probe" }, { "type": "Speaker", "fields": { "clip": "Sounds/step.wav", "loop": {{(i % 2 == 0 ? "true" : "false")}} } } ] }""");
         t.Load(json.Append("] }").ToString());
         for (int i = 0; i < 20; i++)
         {

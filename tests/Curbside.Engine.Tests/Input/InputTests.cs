@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Curbside.Engine.Input;
 using Curbside.Engine.Tests.Support;
@@ -17,7 +18,7 @@ public class InputTests
         var input = (ScriptedInput)t.World.Input.Source;
         foreach (var step in script.Split(' '))
         {
-            var (keys, frames) = (step.Split(':')[0], int.Parse(step.Split(':')[1]));
+            var (keys, frames) = (step.Split(':')[0], int.Parse(step.Split(':')[1], CultureInfo.InvariantCulture));
             foreach (var key in Enum.GetValues<Key>()) input.Release(key);
             if (keys != "-")
                 foreach (var name in keys.Split('+')) input.Hold(Enum.Parse<Key>(name));

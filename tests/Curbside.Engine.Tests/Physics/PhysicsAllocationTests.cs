@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Curbside.Engine.Physics;
@@ -66,12 +67,12 @@ public class PhysicsAllocationTests
         for (int i = 0; i < 90; i++)
         {
             float a = i * 0.7f, r = 12f + i % 7;
-            json.Append($$""", { "position": [{{MathF.Cos(a) * r:0.###}}, 0.5, {{MathF.Sin(a) * r:0.###}}], "components": [ { "type": "{{shapes[i % 3]}}" } ] }""");
+            json.Append(CultureInfo.InvariantCulture, $$""", { "position": [{{MathF.Cos(a) * r:0.###}}, 0.5, {{MathF.Sin(a) * r:0.###}}], "components": [ { "type": "{{shapes[i % 3]}}" } ] }""");
         }
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f;
-            json.Append($$""", { "id": "zone{{i}}", "position": [{{MathF.Cos(a) * 7.5f:0.###}}, 1.1, {{MathF.Sin(a) * 7.5f:0.###}}], "components": [ { "type": "BoxVolume", "fields": { "size": [2, 2, 2], "isTrigger": true } }, { "type": "EntryCounter" } ] }""");
+            json.Append(CultureInfo.InvariantCulture, $$""", { "id": "zone{{i}}", "position": [{{MathF.Cos(a) * 7.5f:0.###}}, 1.1, {{MathF.Sin(a) * 7.5f:0.###}}], "components": [ { "type": "BoxVolume", "fields": { "size": [2, 2, 2], "isTrigger": true } }, { "type": "EntryCounter" } ] }""");
         }
         json.Append("] }");
         t.Load(json.ToString());

@@ -43,7 +43,7 @@ public class AppServicesTests
             });
             Assert.Empty(runs);
         }
-        if (attach.StartsWith("in a frame callback"))
+        if (attach.StartsWith("in a frame callback", StringComparison.Ordinal))
         {
             // Attached before the frame's update phase, with time for the worker to hand the outcome over first.
             t.Get<Probe>("caller").onFrame = _ => { if (attachedIn < 0) { Attach(); Thread.Sleep(100); } };

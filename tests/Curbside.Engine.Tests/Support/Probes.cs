@@ -1,7 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Curbside.Engine.Injection;
 using Curbside.Engine.Physics;
-using System.Runtime.CompilerServices;
 using Curbside.Engine.Scenes;
 
 namespace Curbside.Engine.Tests.Support;
@@ -59,7 +59,9 @@ public sealed class Holder : Component
     public Probe? probe;
     public List<SceneObject> places = new();
     public Probe[] probes = [];
+#pragma warning disable CS0649 // set by the scene loader
     [SceneField] private int secret;
+#pragma warning restore CS0649
 
     public int Secret => secret;
 }
@@ -67,7 +69,9 @@ public sealed class Holder : Component
 /// <summary>Has a field the scene must set.</summary>
 public sealed class Strict : Component
 {
+#pragma warning disable CS0649 // set by the scene loader
     [SceneField(Required = true)] private SceneObject? mustHave;
+#pragma warning restore CS0649
 
     public SceneObject? MustHave => mustHave;
 }
@@ -87,7 +91,9 @@ public sealed class Aiming : Pointing;
 /// <summary>Needs a Holder injected, and notes in the journal whether it had it at each callback.</summary>
 public sealed class Needy : Component
 {
+#pragma warning disable CS0649 // filled by injection
     [Injected] private Holder? holder;
+#pragma warning restore CS0649
 
     public Holder? Injected => holder;
 
@@ -101,7 +107,9 @@ public sealed class Needy : Component
 /// <summary>Binds the Holder it refers to.</summary>
 public sealed class ProbeInstaller : SceneInstaller
 {
+#pragma warning disable CS0649 // set by the scene loader
     [SceneField(Required = true)] private Holder? holder;
+#pragma warning restore CS0649
 
     public override void Install(Container container) => container.Provide(holder!);
 }

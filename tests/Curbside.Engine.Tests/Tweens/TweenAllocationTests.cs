@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Curbside.Engine.Tests.Support;
@@ -13,7 +14,7 @@ public class TweenAllocationTests
     {
         using var t = new TestWorld();
         var json = new StringBuilder("""{ "objects": [""");
-        for (int i = 0; i < 50; i++) json.Append(i == 0 ? "" : ",").Append($$"""{ "id": "o{{i}}", "components": [ { "type": "Probe" } ] }""");
+        for (int i = 0; i < 50; i++) json.Append(i == 0 ? "" : ",").Append(CultureInfo.InvariantCulture, $$"""{ "id": "o{{i}}", "components": [ { "type": "Probe" } ] }""");
         t.Load(json.Append("] }").ToString());
         var tweens = t.World.Tweens;
         float level = 0;

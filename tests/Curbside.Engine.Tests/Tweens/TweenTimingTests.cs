@@ -169,7 +169,7 @@ public class TweenTimingTests
         tween.WhenDone(() => done++);
         t.Frames(30);
 
-        if (how.EndsWith("scene reloaded")) t.World.Scenes.Load(t.Scene.BuildIndex);
+        if (how.EndsWith("scene reloaded", StringComparison.Ordinal)) t.World.Scenes.Load(t.Scene.BuildIndex);
         else box.Remove();
         // A removal takes effect at the end of the frame.
         t.Frame();
@@ -190,7 +190,7 @@ public class TweenTimingTests
         t.Frames(61);
 
         Assert.Equal((TweenState.Cancelled, TweenState.Finished, 3f), (faulty.State, healthy.State, box.Position.X));
-        Assert.Contains(t.Log.Lines(LogLevel.Error), l => l.StartsWith("A tween stopped: InvalidOperationException: no alpha here"));
+        Assert.Contains(t.Log.Lines(LogLevel.Error), l => l.StartsWith("A tween stopped: InvalidOperationException: no alpha here", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Engine.Input;
-using Curbside.Engine.Rendering;
 using Curbside.Engine.Tests.Support;
 using Curbside.Engine.Ui;
 

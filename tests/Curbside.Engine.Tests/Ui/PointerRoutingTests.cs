@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Curbside.Engine.Input;
 using Curbside.Engine.Tests.Support;
@@ -62,7 +63,7 @@ public class PointerRoutingTests
         }
         else
         {
-            int finger = int.Parse(which);
+            int finger = int.Parse(which, CultureInfo.InvariantCulture);
             input.Touch(finger, press);
             t.Frame();
             input.Touch(finger, release);

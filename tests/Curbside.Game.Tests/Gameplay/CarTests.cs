@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Curbside.Game.Tests.Support;
 
@@ -36,7 +37,7 @@ public class CarTests
     }
 
     private static string Arrangement(GameWorld g) =>
-        $"car {(g.Object("car").ActiveSelf ? "shown" : "hidden")}, b1 {(g.Object("b1").ActiveSelf ? "shown" : "hidden")}, b2 {(g.Object("b2").ActiveSelf ? "shown" : "hidden")}";
+        $"car {(g.Object("car").Active ? "shown" : "hidden")}, b1 {(g.Object("b1").Active ? "shown" : "hidden")}, b2 {(g.Object("b2").Active ? "shown" : "hidden")}";
 
     [Theory]
     [InlineData("", "player")]
@@ -49,7 +50,7 @@ public class CarTests
         using var g = Street();
         var hub = g.Get<GameManager>("game");
         Assert.Equal("car hidden, b1 shown, b2 hidden", Arrangement(g));
-        foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries)) hub.OnGameStepChangedInvoke(int.Parse(step));
+        foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries)) hub.OnGameStepChangedInvoke(int.Parse(step, CultureInfo.InvariantCulture));
 
         Enter(g, who);
         Assert.Equal("car hidden, b1 shown, b2 hidden", Arrangement(g));
@@ -93,8 +94,8 @@ public class CarTests
         Assert.True(car.IsAlive);
         g.Frame();
         Assert.False(car.IsAlive);
-        Assert.False(g.Object("b1").ActiveSelf);
-        Assert.True(g.Object("b2").ActiveSelf);
+        Assert.False(g.Object("b1").Active);
+        Assert.True(g.Object("b2").Active);
         Assert.Empty(g.Log.Errors);
     }
 }

@@ -8,9 +8,9 @@ namespace Curbside.Game.Tests.Gameplay;
 public class ChaseRunTests
 {
     private static string[] ShownVariants(GameWorld g) =>
-        Enumerable.Range(0, 4).Where(i => g.Object($"v{i}").ActiveSelf).Select(i => $"v{i}").ToArray();
+        Enumerable.Range(0, 4).Where(i => g.Object($"v{i}").Active).Select(i => $"v{i}").ToArray();
 
-    private static string[] Endings(GameWorld g) => g.Get<HubListener>("listener").Heard.Where(h => h.StartsWith("ended")).ToArray();
+    private static string[] Endings(GameWorld g) => g.Get<HubListener>("listener").Heard.Where(h => h.StartsWith("ended", StringComparison.Ordinal)).ToArray();
 
     /// <summary>The restart click reloads the street; once the new service object is up, the new hub holds the stored total.</summary>
     private static void RestartAndExpectTotal(GameWorld g, int total)
@@ -20,8 +20,8 @@ public class ChaseRunTests
         Assert.NotSame(oldScene, g.Scene);
         Assert.Contains("Interstitial show", g.Log.Texts);
         Assert.Contains($"\"trashCount\":{total}", g.Preferences.GetText("saveLocal"));
-        Assert.False(g.Object("chaser").ActiveSelf);
-        Assert.False(g.Object("pop").ActiveSelf);
+        Assert.False(g.Object("chaser").Active);
+        Assert.False(g.Object("pop").Active);
         Assert.Empty(ShownVariants(g));
         g.Frames(3);
         Assert.Equal(total, g.Get<GameManager>("game").PlayerData!.trashCount);
@@ -36,7 +36,7 @@ public class ChaseRunTests
 
         // First run: the player stands where the final began, and the chaser walks up to it.
         ChaseStreet.PlayToFinal(g);
-        Assert.True(g.Object("chaser").ActiveSelf);
+        Assert.True(g.Object("chaser").Active);
         ChaseStreet.FramesUntil(g, "ended 2", most: 1200);
         Assert.Equal(["v2"], ShownVariants(g));
         var player = g.Object("player");
@@ -45,7 +45,7 @@ public class ChaseRunTests
         g.Frames(30);
         g.Input.Release(Key.D);
         Assert.Equal(caughtAt, player.Position);
-        Assert.True(g.Object("pop").ActiveSelf);
+        Assert.True(g.Object("pop").Active);
         Assert.Equal(CursorLock.Free, g.World.Input.CursorLock);
         Assert.True(g.World.Input.CursorVisible);
         Assert.Equal(["ended 2"], Endings(g));
@@ -54,7 +54,7 @@ public class ChaseRunTests
         // Second run: at the final the player runs along the row to the end zone, well ahead of the chaser.
         ChaseStreet.PlayToFinal(g);
         var chaser = g.Object("chaser");
-        Assert.True(chaser.ActiveSelf);
+        Assert.True(chaser.Active);
         ChaseStreet.HoldUntil(g, Key.D, $"ended {ChaseStreet.ZoneId}", most: 300);
         Assert.True(Vector3.Distance(chaser.Position, g.Object("player").Position) > 5f, "the chaser was left behind");
         Assert.Equal(["v3"], ShownVariants(g));

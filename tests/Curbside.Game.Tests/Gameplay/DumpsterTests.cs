@@ -104,7 +104,7 @@ public class DumpsterTests
         Assert.Equal("throw", Sounding(g, "dumpster"));
         Assert.Equal(["state trowTrash", "state emptyHands"], Heard(g));
         Assert.False(PromptImage(g).Enabled);
-        Assert.False(g.Object("carried").ActiveSelf);
+        Assert.False(g.Object("carried").Active);
 
         // With empty hands it only plays its last clip again.
         g.Frames(60);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Input;
-using Curbside.Engine.Scenes;
 using Curbside.Engine.Ui;
 using Curbside.Game.Tests.Support;
 
@@ -23,7 +22,7 @@ public class EndScreenTests
 
     private static GameWorld Screens(bool mobile = false)
     {
-        var g = new GameWorld(overrides: mobile ? [new FieldOverride("OrvelSdk", "isMobile", true)] : null, register: t => t.Component<VariantProbe>());
+        var g = new GameWorld(overrides: mobile ? [PhoneProfile.IsMobile()] : null, register: t => t.Component<VariantProbe>());
         FixtureAssets.WriteSound(g, "Sounds/ending.wav", 2.0);
         g.Load(Fixtures.Scene($$"""
             { "id": "screens", "components": [ { "type": "ScreenCanvas", "fields": { "referenceSize": [1280, 720] } },
@@ -42,7 +41,7 @@ public class EndScreenTests
         return g;
     }
 
-    private static string Variants(GameWorld g) => string.Concat(Enumerable.Range(0, 4).Select(i => g.Object($"v{i}").ActiveSelf ? "1" : "0"));
+    private static string Variants(GameWorld g) => string.Concat(Enumerable.Range(0, 4).Select(i => g.Object($"v{i}").Active ? "1" : "0"));
 
     private static float Alpha(GameWorld g) => g.Get<UiImage>("face").color.A;
 
@@ -60,23 +59,23 @@ public class EndScreenTests
         using var g = Screens();
         var hub = g.Get<GameManager>("game");
         var caption = g.Object("caption");
-        Assert.False(caption.ActiveSelf);
+        Assert.False(caption.Active);
         foreach (var s in new[] { GameState.startGame, GameState.emptyHands, GameState.pickapTrash, GameState.trowTrash, GameState.screamer })
         {
             g.World.Invoke(() => hub.UpdateGameState(s));
-            Assert.False(caption.ActiveSelf, s.ToString());
+            Assert.False(caption.Active, s.ToString());
         }
 
         g.World.Invoke(() => hub.UpdateGameState(GameState.final));
-        Assert.True(caption.ActiveSelf);
+        Assert.True(caption.Active);
         g.Frames(60);
         g.World.Invoke(() => hub.UpdateGameState(GameState.final));
         g.Frames(59);
-        Assert.True(caption.ActiveSelf);
+        Assert.True(caption.Active);
         g.Frame();
-        Assert.False(caption.ActiveSelf);
+        Assert.False(caption.Active);
         g.Frames(60);
-        Assert.False(caption.ActiveSelf);
+        Assert.False(caption.Active);
         Assert.Empty(g.Log.Errors);
     }
 
@@ -85,14 +84,14 @@ public class EndScreenTests
     {
         using var g = Screens();
         Assert.Equal("0000", Variants(g));
-        Assert.False(g.Object("pop").ActiveSelf);
+        Assert.False(g.Object("pop").Active);
 
         g.Get<GameManager>("game").OnGameEndedInvoke(2);
         Assert.Equal("0010", Variants(g));
         Assert.Equal(["tweens 0, sound False"], g.Get<VariantProbe>("v2").Seen);
         Assert.Equal(1, g.World.Tweens.ActiveCount);
         Assert.Equal(0f, Sounding.Voice(g, "Sounds/ending.wav").Position);
-        Assert.False(g.Object("pop").ActiveSelf);
+        Assert.False(g.Object("pop").Active);
         Assert.Equal(["ended 2"], g.Get<HubListener>("listener").Heard);
     }
 
@@ -105,12 +104,12 @@ public class EndScreenTests
         LockCursor(g);
         g.Get<GameManager>("game").OnGameEndedInvoke(1);
         g.Frames(5);
-        Assert.False(g.Object("pop").ActiveSelf);
+        Assert.False(g.Object("pop").Active);
         Assert.InRange(Alpha(g), 0.01f, 0.79f);
         Assert.Equal("Locked, hidden", Cursor(g));
 
         g.Frame();
-        Assert.True(g.Object("pop").ActiveSelf);
+        Assert.True(g.Object("pop").Active);
         Assert.Equal(0f, Alpha(g));
         Assert.Equal(cursorAfter, Cursor(g));
         g.Frames(300);
@@ -160,7 +159,7 @@ public class EndScreenTests
 
         // The click lands in the frame in which the first fade would have ended and shown the pop-up.
         g.World.Update(GameWorld.Step);
-        Assert.False(g.Object("pop").ActiveSelf);
+        Assert.False(g.Object("pop").Active);
         Assert.Equal(0, g.World.Tweens.ActiveCount);
         Assert.Equal(GameState.restartGame, g.Get<GameManager>("game").State);
         Assert.Equal("Interstitial show", g.Log.Texts[^1]);
@@ -183,7 +182,7 @@ public class EndScreenTests
         Assert.Equal(["Sounds/ending.wav"], Sounding.Clips(g));
         Assert.Equal([$"ended {id}"], g.Get<HubListener>("listener").Heard);
         g.Frames(6);
-        Assert.True(g.Object("pop").ActiveSelf);
+        Assert.True(g.Object("pop").Active);
         Assert.Equal("Free, shown", Cursor(g));
     }
 }

@@ -53,7 +53,7 @@ public class EndgameAllocationTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         Circle(3000);
         long chase = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.DoesNotContain(g.Get<HubListener>("listener").Heard, h => h.StartsWith("ended"));
+        Assert.DoesNotContain(g.Get<HubListener>("listener").Heard, h => h.StartsWith("ended", StringComparison.Ordinal));
         Assert.Equal(0, chase);
 
         hub.OnGameEndedInvoke(0);
@@ -62,7 +62,7 @@ public class EndgameAllocationTests
         g.Frames(300);
         long endScreen = GC.GetAllocatedBytesForCurrentThread() - before;
         // Measured while the fade runs and the chaser still walks its last way, before it reaches the player.
-        Assert.True(g.Object("pop").ActiveSelf);
+        Assert.True(g.Object("pop").Active);
         Assert.True(g.Get<Curbside.Engine.Navigation.Navigator>("chaser").IsWalking);
         Assert.Equal(0, endScreen);
     }

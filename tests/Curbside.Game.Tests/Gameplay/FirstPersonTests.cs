@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Engine;
 using Curbside.Engine.Input;
 using Curbside.Engine.Mathematics;
 using Curbside.Engine.Physics;

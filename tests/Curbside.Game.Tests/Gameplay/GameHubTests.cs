@@ -113,7 +113,7 @@ public class GameHubTests
         var hub = g.Get<GameManager>("game");
         hub.SavePlayerData(true);
         Assert.Equal("""{"currentLevel":1,"trashCount":41}""", g.Preferences.GetText("saveLocal"));
-        Assert.Contains(g.Log.Lines(Curbside.Engine.Logging.LogLevel.Warning), l => l.StartsWith("SavePlayerData: the player record is not loaded yet"));
+        Assert.Contains(g.Log.Lines(Curbside.Engine.Logging.LogLevel.Warning), l => l.StartsWith("SavePlayerData: the player record is not loaded yet", StringComparison.Ordinal));
 
         g.Frames(3);
         hub.PlayerData!.trashCount++;

@@ -218,12 +218,12 @@ public class InputHandlerTests
         var stick = g.Object("stick");
         for (int i = 0; i < 10 && !sdk.IsInitialized; i++)
         {
-            Assert.Equal(activeInScene, stick.ActiveSelf);
+            Assert.Equal(activeInScene, stick.Active);
             g.Frame();
         }
         Assert.Equal(ready, sdk.IsInitialized);
         g.Frame();
-        Assert.Equal(ready ? mobile : activeInScene, stick.ActiveSelf);
+        Assert.Equal(ready ? mobile : activeInScene, stick.Active);
         // Without the service object the move event goes on all the same.
         if (!ready) Assert.Equal(11, journal.Moves.Count);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Engine.Input;
-using Curbside.Engine.Scenes;
 using Curbside.Game.Tests.Support;
 using static Curbside.Game.Tests.Support.BagRoad;
 
@@ -169,7 +168,7 @@ public class InteractionTests
     [InlineData(true, "Pictures/touch.png")]
     public void The_prompt_starts_hidden_and_takes_its_profile_picture_once_the_service_object_is_ready(bool mobile, string picture)
     {
-        using var g = new GameWorld(overrides: [new FieldOverride("OrvelSdk", "isMobile", mobile)]);
+        using var g = new GameWorld(overrides: [PhoneProfile.IsMobile(mobile)]);
         WriteAssets(g);
         g.Load(Scene());
         // The prompt comes after the props in scene order, and yet it is created first: they hide it without a fault.
@@ -187,15 +186,15 @@ public class InteractionTests
     {
         using var g = Ready(GameState.startGame);
         var bag = g.Object("carried");
-        Assert.True(bag.ActiveSelf);
+        Assert.True(bag.Active);
         Assert.Equal(Vector3.One, bag.LocalScale);
 
         Hub(g).UpdateGameState(GameState.emptyHands);
-        Assert.False(bag.ActiveSelf);
+        Assert.False(bag.Active);
         Assert.Equal(Vector3.Zero, bag.LocalScale);
 
         Hub(g).UpdateGameState(GameState.pickapTrash);
-        Assert.True(bag.ActiveSelf);
+        Assert.True(bag.Active);
         var sizes = new List<float>();
         for (int i = 0; i < 15; i++)
         {

@@ -26,7 +26,7 @@ public class MonsterTests
         return g;
     }
 
-    private static string Shown(GameWorld g) => (g.Object("m0").ActiveSelf ? "1" : "0") + (g.Object("m1").ActiveSelf ? "1" : "0");
+    private static string Shown(GameWorld g) => (g.Object("m0").Active ? "1" : "0") + (g.Object("m1").Active ? "1" : "0");
 
     /// <summary>Puts the player on a spot; the trigger sees it at the next frame's physics step.</summary>
     private static void Walk(GameWorld g, Vector3 to)
@@ -41,7 +41,7 @@ public class MonsterTests
         using var g = Street();
         var hub = g.Get<GameManager>("game");
         Assert.Equal("00", Shown(g));
-        Assert.False(g.Object("chaser").ActiveSelf);
+        Assert.False(g.Object("chaser").Active);
 
         (int Step, string Shown)[] road = [(0, "00"), (1, "00"), (2, "00"), (3, "10"), (4, "11"), (5, "00"), (4, "01"), (1, "00")];
         foreach (var (step, shown) in road)
@@ -52,12 +52,12 @@ public class MonsterTests
 
         foreach (var s in new[] { GameState.startGame, GameState.emptyHands, GameState.pickapTrash, GameState.trowTrash, GameState.screamer })
             hub.UpdateGameState(s);
-        Assert.False(g.Object("chaser").ActiveSelf);
+        Assert.False(g.Object("chaser").Active);
         hub.UpdateGameState(GameState.final);
-        Assert.True(g.Object("chaser").ActiveSelf);
+        Assert.True(g.Object("chaser").Active);
         hub.OnGameStepChangedInvoke(5);
         hub.UpdateGameState(GameState.emptyHands);
-        Assert.True(g.Object("chaser").ActiveSelf);
+        Assert.True(g.Object("chaser").Active);
         Assert.Empty(g.Log.Errors);
     }
 
@@ -88,7 +88,7 @@ public class MonsterTests
         Assert.False(m1.IsAlive);
         Assert.Equal(1, g.Log.Texts.Count(t => t == "hide"));
         hub.OnGameStepChangedInvoke(5);
-        Assert.False(g.Object("m0").ActiveSelf);
+        Assert.False(g.Object("m0").Active);
         Assert.Empty(g.Log.Errors);
     }
 

@@ -29,12 +29,12 @@ public class ScareTests
     {
         using var g = Scare(speaker);
         var picture = g.Object("picture");
-        Assert.False(picture.ActiveSelf);
+        Assert.False(picture.Active);
         g.World.Time.Scale = timeScale;
 
         g.World.Invoke(() => g.Get<GameManager>("game").OnGameStepChangedInvoke(3));
         int shownFor = 0;
-        while (picture.ActiveSelf && shownFor < 100)
+        while (picture.Active && shownFor < 100)
         {
             Assert.Empty(Sounding.Clips(g));
             g.Frame();
@@ -58,7 +58,7 @@ public class ScareTests
         foreach (int step in new[] { 0, 1, 2, 4, 5, 6, -3 })
         {
             g.World.Invoke(() => hub.OnGameStepChangedInvoke(step));
-            Assert.False(g.Object("picture").ActiveSelf, $"step {step}");
+            Assert.False(g.Object("picture").Active, $"step {step}");
             g.Frames(10);
         }
         Assert.Equal(0, Sounding.Plays(g));
@@ -75,10 +75,10 @@ public class ScareTests
         g.Frames(3);
         g.World.Invoke(() => hub.OnGameStepChangedInvoke(3));
         g.Frames(3);
-        Assert.False(picture.ActiveSelf);
+        Assert.False(picture.Active);
         Assert.Equal(1, Sounding.Plays(g));
         g.Frames(3);
-        Assert.False(picture.ActiveSelf);
+        Assert.False(picture.Active);
         Assert.Equal(2, Sounding.Plays(g));
         // The second pass starts the scream again from its beginning.
         Assert.InRange(Sounding.Voice(g, "Sounds/scream.wav").Position, 0f, 0.001f);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Engine.Input;
-using Curbside.Engine.Scenes;
 using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Gameplay;
@@ -21,7 +20,7 @@ public class StartScreenTests
             Fixtures.Element("run", RunAt.X, RunAt.Y, 120, 120, """{ "type": "RunButton" }""")));
 
     private static GameWorld World(bool mobile = false) =>
-        new(overrides: mobile ? [new FieldOverride("OrvelSdk", "isMobile", true)] : null);
+        new(overrides: mobile ? [PhoneProfile.IsMobile()] : null);
 
     [Fact]
     public void The_panel_shows_at_creation_and_a_click_before_the_service_object_is_ready_starts_nothing()
@@ -29,7 +28,7 @@ public class StartScreenTests
         using var g = World();
         var scene = Scene().Replace("\"id\": \"panel\",", "\"id\": \"panel\", \"active\": false,");
         g.Load(scene);
-        Assert.True(g.Object("panel").ActiveSelf);
+        Assert.True(g.Object("panel").Active);
         g.Click(StartAt);
         Assert.Empty(g.Get<HubListener>("listener").Heard);
         g.Frames(3);
@@ -48,11 +47,11 @@ public class StartScreenTests
             { "type": "StartButton" }
             """));
         g.Click(StartAt);
-        Assert.True(g.Object("panel").ActiveSelf, "an early click leaves the panel up");
+        Assert.True(g.Object("panel").Active, "an early click leaves the panel up");
         Assert.Empty(g.Get<HubListener>("listener").Heard);
         g.Frames(3);
         g.Click(StartAt);
-        Assert.Equal(!clickable, g.Object("panel").ActiveSelf);
+        Assert.Equal(!clickable, g.Object("panel").Active);
         Assert.Equal(clickable ? ["state startGame", "state emptyHands"] : [], g.Get<HubListener>("listener").Heard);
     }
 

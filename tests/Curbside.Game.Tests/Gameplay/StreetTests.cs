@@ -15,7 +15,7 @@ public class StreetTests
         """;
 
     private static string Lit(GameWorld g) =>
-        string.Concat(Enumerable.Range(0, 3).Select(i => g.Object($"light{i}").ActiveSelf ? "1" : "0"));
+        string.Concat(Enumerable.Range(0, 3).Select(i => g.Object($"light{i}").Active ? "1" : "0"));
 
     [Fact]
     public void Only_the_lamp_of_the_current_step_is_lit_and_a_crashed_lamp_is_lit_again_when_chosen()
@@ -53,14 +53,14 @@ public class StreetTests
         using var g = new GameWorld();
         g.Load(Fixtures.Scene(Street));
         var hub = g.Get<GameManager>("game");
-        Assert.False(g.Object("finalProps").ActiveSelf);
+        Assert.False(g.Object("finalProps").Active);
         foreach (var s in new[] { GameState.startGame, GameState.emptyHands, GameState.pickapTrash, GameState.screamer, GameState.trowTrash })
             hub.UpdateGameState(s);
-        Assert.False(g.Object("finalProps").ActiveSelf);
-        Assert.True(g.Object("house").ActiveSelf);
+        Assert.False(g.Object("finalProps").Active);
+        Assert.True(g.Object("house").Active);
         hub.UpdateGameState(GameState.final);
         hub.UpdateGameState(GameState.final);
-        Assert.True(g.Object("finalProps").ActiveSelf);
-        Assert.False(g.Object("house").ActiveSelf);
+        Assert.True(g.Object("finalProps").Active);
+        Assert.False(g.Object("house").Active);
     }
 }

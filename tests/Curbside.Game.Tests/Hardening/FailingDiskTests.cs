@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Storage;
-using Curbside.Game.Tests.Support;
 using static Curbside.Game.Tests.Support.BagRoad;
 
 namespace Curbside.Game.Tests.Hardening;
@@ -33,9 +32,9 @@ public sealed class FailingDiskTests : IDisposable
 
     private static void TakeBagsWhileBlocked(string folder, Action block, Action unblock, string cause)
     {
-        const int Stored = 41;
+        const int stored = 41;
         var store = new FilePreferenceStore(folder, new Log());
-        store.SetText("saveLocal", $$"""{"currentLevel":1,"trashCount":{{Stored}}}""");
+        store.SetText("saveLocal", $$"""{"currentLevel":1,"trashCount":{{stored}}}""");
         using var g = Ready(GameState.emptyHands, preferences: store);
         string file = Path.Combine(folder, FilePreferenceStore.FileName);
         block();
@@ -47,17 +46,17 @@ public sealed class FailingDiskTests : IDisposable
             PressF(g);
             Assert.Equal(["state pickapTrash", $"step {bag}"], Heard(g));
             Assert.Equal(5 - bag, g.Object("bags").ChildCount);
-            Assert.Equal(Stored + bag + 1, Hub(g).PlayerData!.trashCount);
+            Assert.Equal(stored + bag + 1, Hub(g).PlayerData!.trashCount);
             Assert.Equal(bag + 1, g.Log.Errors.Count);
             Assert.Equal($"SaveLocal: the record was not saved (the preferences file {file} cannot be written: {cause}); it stays in memory and the next save writes it whole",
                 g.Log.Errors[^1]);
         }
-        Assert.Equal(Stored, TotalOnDisk(file));
+        Assert.Equal(stored, TotalOnDisk(file));
 
         unblock();
         Hub(g).UpdateGameState(GameState.emptyHands);
         PressF(g);
-        Assert.Equal(Stored + 4, TotalOnDisk(file));
+        Assert.Equal(stored + 4, TotalOnDisk(file));
         Assert.Equal(3, g.Log.Errors.Count);
     }
 

@@ -45,7 +45,7 @@ public sealed class FuzzTests : IDisposable
             var record = new SaveSystemWithData(Platform.YANDEX_GAMES, NewWorld(log, store)).Load<PlayerData>();
             Assert.NotNull(record);
             var warnings = log.Lines(LogLevel.Warning);
-            Assert.Single(warnings, w => w.StartsWith("IsValidJson: "));
+            Assert.Single(warnings, w => w.StartsWith("IsValidJson: ", StringComparison.Ordinal));
             Assert.True(warnings.Count <= 2, string.Join(" | ", warnings));
             Assert.Empty(log.Errors);
             if (warnings[0] != "IsValidJson: true" || warnings.Count == 2) Assert.Equal((1, 1), (record.currentLevel, record.trashCount));

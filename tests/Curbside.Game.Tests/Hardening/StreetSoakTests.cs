@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Engine.Input;
-using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Hardening;
 
@@ -66,26 +65,26 @@ public class StreetSoakTests
         w.Open("Street");
         w.Frames(3);
         int objects = w.Scene.Objects.Count;
-        const int WarmUp = 40;
+        const int warmUp = 40;
         int restarts = LongRuns.Pick(200, 70);
         long heapAfterWarmUp = 0;
         for (int i = 1; i <= restarts; i++)
         {
             var before = w.Scene;
             w.World.Update(StreetWorld.Step);
-            w.Scene.FindFirst<GameManager>()!.UpdateGameState(GameState.restartGame);
+            w.Scene.Find<GameManager>()!.UpdateGameState(GameState.restartGame);
             w.World.EndFrame();
             Assert.NotSame(before, w.Scene);
             w.Frames(3);
             Assert.Equal(objects, w.Scene.Objects.Count);
-            Assert.True(w.Scene.FindFirst<orvel.OrvelSdk>()!.IsInitialized);
+            Assert.True(w.Scene.Find<orvel.OrvelSdk>()!.IsInitialized);
             Assert.Empty(w.Log.Errors);
             w.Log.Clear();
             // The first restarts fill caches and the runtime recompiles hot code; from then on each restart must leave nothing behind.
-            if (i == WarmUp) heapAfterWarmUp = SettledHeap();
+            if (i == warmUp) heapAfterWarmUp = SettledHeap();
         }
         long growth = SettledHeap() - heapAfterWarmUp;
         // The journal of hub events grows by a few strings a restart; a scene left behind would be megabytes.
-        Assert.True(growth < 200_000, $"the heap grew by {growth} bytes over {restarts - WarmUp} restarts");
+        Assert.True(growth < 200_000, $"the heap grew by {growth} bytes over {restarts - warmUp} restarts");
     }
 }

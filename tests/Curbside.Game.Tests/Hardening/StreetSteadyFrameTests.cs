@@ -1,5 +1,4 @@
 using Curbside.Engine.Input;
-using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Hardening;
 
@@ -21,7 +20,7 @@ public class StreetSteadyFrameTests
         w.Open("Street");
         w.Frames(3);
         w.Click("startButton");
-        var hub = w.Scene.FindFirst<GameManager>()!;
+        var hub = w.Scene.Find<GameManager>()!;
         if (phase != Phase.Walking)
         {
             player.WalkTo(DesktopRoute.Stand);

@@ -148,7 +148,7 @@ public class SaveSystemTests
 
         var (name, text) = Assert.Single(store.Copies);
         Assert.Equal(stored, text);
-        Assert.Single(g.Log.Lines(LogLevel.Warning), w => w.StartsWith("SaveLocal: ") && w.Contains(name));
+        Assert.Single(g.Log.Lines(LogLevel.Warning), w => w.StartsWith("SaveLocal: ", StringComparison.Ordinal) && w.Contains(name));
         Assert.Equal("{\"currentLevel\":1,\"trashCount\":3}", store.GetText("saveLocal"));
         Assert.Empty(g.Log.Errors);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Engine;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Input;
 using Curbside.Engine.Ui;
@@ -26,7 +25,7 @@ public class DesktopRunTests
 
         w.Click("startButton");
         Assert.Equal(["state startGame", "state emptyHands"], w.Heard);
-        Assert.False(w.Object("startPanel").ActiveSelf);
+        Assert.False(w.Object("startPanel").Active);
         Assert.Equal(CursorLock.Locked, w.World.Input.CursorLock);
 
         player.WalkTo(DesktopRoute.Stand);
@@ -49,7 +48,7 @@ public class DesktopRunTests
             player.PressF();
             StreetChecks.BagThrown(w);
         }
-        Assert.Equal(7, w.Scene.FindFirst<GameManager>()!.PlayerData!.trashCount);
+        Assert.Equal(7, w.Scene.Find<GameManager>()!.PlayerData!.trashCount);
 
         // the sixth bag is carried towards the dumpster beside the pile, where the chase begins
         player.StrafeTo(DesktopRoute.FinalStop);
@@ -59,10 +58,10 @@ public class DesktopRunTests
         // running, still facing north: east along the pavement, or across the road and up the alley
         var car = w.Object("car");
         float parked = car.Position.X;
-        Assert.False(car.ActiveSelf);
+        Assert.False(car.Active);
         if (ending == 0)
         {
-            player.HoldUntil(Key.D, () => car.ActiveSelf, 2f, "the car's trigger", keepHolding: true);
+            player.HoldUntil(Key.D, () => car.Active, 2f, "the car's trigger", keepHolding: true);
             AssertTheBarriersFell(w);
             player.HoldUntil(Key.D, () => car.Position.X >= parked + 89.9f, 2.5f, "the end of the car's drive", keepHolding: true);
             player.HoldUntil(Key.D, Ended, 8f, "the end of the street");
@@ -71,7 +70,7 @@ public class DesktopRunTests
         else
         {
             player.StrafeTo(DesktopRoute.AlleyX);
-            Assert.True(car.ActiveSelf, "the car's trigger on the pavement let the car go");
+            Assert.True(car.Active, "the car's trigger on the pavement let the car go");
             AssertTheBarriersFell(w);
             player.HoldUntil(Key.W, Ended, 8f, "the end of the alley");
             Assert.True(player.Position.Z > 27.5f, "the player is up the alley");
@@ -90,8 +89,8 @@ public class DesktopRunTests
         Assert.NotSame(before, w.Scene);
         Assert.Equal("state restartGame", w.Heard[^1]);
         w.Frames(3);
-        Assert.True(w.Object("startPanel").ActiveSelf);
-        Assert.Equal(7, w.Scene.FindFirst<GameManager>()!.PlayerData!.trashCount);
+        Assert.True(w.Object("startPanel").Active);
+        Assert.Equal(7, w.Scene.Find<GameManager>()!.PlayerData!.trashCount);
         Assert.Equal("""{"currentLevel":1,"trashCount":7}""", w.Preferences.GetText("saveLocal"));
 
         StreetChecks.RunHeard(w, ending);
@@ -100,8 +99,8 @@ public class DesktopRunTests
 
     private static void AssertTheBarriersFell(StreetWorld w)
     {
-        Assert.False(w.Object("barricade").ActiveSelf);
-        Assert.True(w.Object("barricade2").ActiveSelf);
+        Assert.False(w.Object("barricade").Active);
+        Assert.True(w.Object("barricade2").Active);
     }
 
     // on the way to place 4 the hider lunges and is gone, and the lid slams shut as the player comes near

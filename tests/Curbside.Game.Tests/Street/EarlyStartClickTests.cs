@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Engine.Input;
-using Curbside.Engine.Ui;
 
 namespace Curbside.Game.Tests.Street;
 
@@ -46,13 +45,13 @@ public class EarlyStartClickTests
         w.Frame();
         w.Input.Release(MouseButton.Left);
         w.Frame();
-        Assert.True(w.Object("startPanel").ActiveSelf, "the start panel is still up");
+        Assert.True(w.Object("startPanel").Active, "the start panel is still up");
         Assert.Equal(heardBefore, w.Heard.Count);
 
         w.Frames(3);
         w.Click("startButton");
         Assert.Equal(["state startGame", "state emptyHands"], w.Heard[heardBefore..]);
-        Assert.False(w.Object("startPanel").ActiveSelf);
+        Assert.False(w.Object("startPanel").Active);
         var player = w.Object("player");
         var from = player.Position;
         w.Input.Hold(Key.W);
@@ -77,9 +76,9 @@ public class EarlyStartClickTests
         w.Open("Street");
         w.Frames(3);
         w.Click("startButton");
-        w.Scene.FindFirst<GameManager>()!.OnGameEndedInvoke(2);
+        w.Scene.Find<GameManager>()!.OnGameEndedInvoke(2);
         w.Seconds(0.5f);
-        Assert.True(w.Object("endPop").ActiveSelf);
+        Assert.True(w.Object("endPop").Active);
         return w.CentreOf("restartButton");
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Engine.Scenes;
 
 namespace Curbside.Game.Tests.Street;
 
@@ -33,7 +32,7 @@ public class PhoneLookTests
 
     private static StreetWorld Started()
     {
-        var w = new StreetWorld([new FieldOverride("OrvelSdk", "isMobile", true)]);
+        var w = new StreetWorld([PhoneProfile.IsMobile()]);
         w.Open("Street");
         w.Frames(3);
         w.Tap(w.CentreOf("startButton"));

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Curbside.Engine.Scenes;
 using Curbside.Engine.Ui;
 
 namespace Curbside.Game.Tests.Street;
@@ -14,7 +12,7 @@ public class PhoneRunTests
     [Fact]
     public void A_touch_player_carries_five_bags_walks_into_the_final_is_caught_by_the_chaser_and_plays_again()
     {
-        var w = new StreetWorld([new FieldOverride("OrvelSdk", "isMobile", true)]);
+        var w = new StreetWorld([PhoneProfile.IsMobile()]);
         w.Open("Street");
         // The props' colliders are laid out for the head's pitch in the scene; the touch player keeps it.
         var player = new TouchPlayer(w, aimPitch: w.Object("head").LocalEuler.X);
@@ -23,8 +21,8 @@ public class PhoneRunTests
 
         player.Tap("startButton");
         Assert.Equal(["state startGame", "state emptyHands"], w.Heard);
-        Assert.False(w.Object("startPanel").ActiveSelf);
-        Assert.True(w.Object("stick").ActiveSelf);
+        Assert.False(w.Object("startPanel").Active);
+        Assert.True(w.Object("stick").Active);
         Assert.Equal("Pictures/prompt_touch.png", w.Get<UiImage>("prompt").sprite!.RelativePath);
 
         for (int bag = 0; bag < 6; bag++)
@@ -45,7 +43,7 @@ public class PhoneRunTests
             player.TapPrompt();
             StreetChecks.BagThrown(w);
         }
-        Assert.Equal(7, w.Scene.FindFirst<GameManager>()!.PlayerData!.trashCount);
+        Assert.Equal(7, w.Scene.Find<GameManager>()!.PlayerData!.trashCount);
 
         // the sixth bag is carried towards the dumpster beside the pile, where the chase begins
         player.WalkTowards(w.Object("dumpster").Position, () => w.Heard[^1] == "state final", "the final at the dumpster beside the pile");
@@ -82,8 +80,8 @@ public class PhoneRunTests
         player.Tap("restartButton");
         Assert.NotSame(before, w.Scene);
         w.Frames(3);
-        Assert.True(w.Object("startPanel").ActiveSelf);
-        Assert.Equal(7, w.Scene.FindFirst<GameManager>()!.PlayerData!.trashCount);
+        Assert.True(w.Object("startPanel").Active);
+        Assert.Equal(7, w.Scene.Find<GameManager>()!.PlayerData!.trashCount);
 
         StreetChecks.RunHeard(w, ending: 2);
         StreetChecks.RunLogged(w);

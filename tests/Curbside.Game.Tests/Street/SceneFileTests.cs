@@ -73,7 +73,7 @@ public class SceneFileTests
             var w = new StreetWorld();
             w.Open(name);
             // The host's demo scene has no service object to localise with; it shows both languages side by side.
-            if (w.Scene.FindFirst<orvel.OrvelSdk>() == null) continue;
+            if (w.Scene.Find<orvel.OrvelSdk>() == null) continue;
             foreach (var o in w.Scene.Objects)
             {
                 bool label = o.Find<TextLabel>() != null;

@@ -21,7 +21,7 @@ public static class StreetChecks
         Assert.Equal(bag == 5 && after.Length > 0 ? ["state final"] : [], after);
         Assert.Equal(bag, LitLamp(w));
         Assert.Equal(w.Object($"place{bag}").Position, w.Object("dumpster").Position);
-        Assert.True(w.Object("carried").ActiveSelf);
+        Assert.True(w.Object("carried").Active);
         switch (bag)
         {
             case 0:
@@ -33,19 +33,19 @@ public static class StreetChecks
                 break;
             case 3:
                 // the background turns to the scream loop; the scare covers the view for a tenth of a second, then sounds
-                Assert.True(w.Object("scarePicture").ActiveSelf);
+                Assert.True(w.Object("scarePicture").Active);
                 Assert.Equal("Sounds/scream_loop.wav", w.Get<SoundManager>("sound").backSource.Clip!.RelativePath);
-                Assert.True(w.Object("monster0").ActiveSelf);
+                Assert.True(w.Object("monster0").Active);
                 w.Seconds(0.15f);
-                Assert.False(w.Object("scarePicture").ActiveSelf);
+                Assert.False(w.Object("scarePicture").Active);
                 Assert.True(w.Get<Speaker>("scare").IsPlaying);
                 break;
             case 4:
-                Assert.True(w.Object("monster1").ActiveSelf);
+                Assert.True(w.Object("monster1").Active);
                 Assert.Equal(0f, w.Object("cap").LocalEuler.X, 2);
                 break;
             case 5:
-                Assert.False(w.Object("monster0").ActiveSelf);
+                Assert.False(w.Object("monster0").Active);
                 Assert.Null(w.Scene.FindById("monster1"));
                 break;
         }
@@ -55,18 +55,18 @@ public static class StreetChecks
     public static void BagThrown(StreetWorld w)
     {
         Assert.Equal(["state trowTrash", "state emptyHands"], w.Heard[^2..]);
-        Assert.False(w.Object("carried").ActiveSelf);
+        Assert.False(w.Object("carried").Active);
     }
 
     /// <summary>The final has just begun at the dumpster in the lane: the caption, the ruin, the chase music and the chaser on its way.</summary>
     public static void ChaseBegun(StreetWorld w)
     {
         Assert.Equal("state final", w.Heard[^1]);
-        Assert.True(w.Object("runCaption").ActiveSelf);
+        Assert.True(w.Object("runCaption").Active);
         Assert.Equal(Text(w, "run"), w.Get<RichLabel>("runCaption").text);
-        Assert.True(w.Object("chaser").ActiveSelf);
-        Assert.True(w.Object("finalProps").ActiveSelf);
-        Assert.False(w.Object("fenceHouse").ActiveSelf);
+        Assert.True(w.Object("chaser").Active);
+        Assert.True(w.Object("finalProps").Active);
+        Assert.False(w.Object("fenceHouse").Active);
         Assert.Equal("Sounds/chase_loop.wav", w.Get<SoundManager>("sound").backSource.Clip!.RelativePath);
         Assert.True(w.Get<Navigator>("chaser").IsWalking);
     }
@@ -74,10 +74,10 @@ public static class StreetChecks
     /// <summary>The end screen shows this ending's variant alone with its text, plays its sound, and has brought up the pop-up.</summary>
     public static void EndScreen(StreetWorld w, string variant, string textKey)
     {
-        Assert.Equal(Variants.Select(v => v == variant), Variants.Select(v => w.Object(v).ActiveSelf));
+        Assert.Equal(Variants.Select(v => v == variant), Variants.Select(v => w.Object(v).Active));
         Assert.True(w.Get<Speaker>("endScreen").IsPlaying);
         Assert.Equal(Text(w, textKey), w.Get<RichLabel>(variant + "Text").text);
-        Assert.True(w.Object("endPop").ActiveSelf);
+        Assert.True(w.Object("endPop").Active);
     }
 
     /// <summary>The log lines that mark a whole run with a restart: the services, the two monsters, the advert at the restart.</summary>
@@ -103,9 +103,9 @@ public static class StreetChecks
 
     public static int LitLamp(StreetWorld w)
     {
-        var lit = Enumerable.Range(0, 6).Where(i => w.Object($"lamp{i}/lighting").ActiveSelf).ToArray();
+        var lit = Enumerable.Range(0, 6).Where(i => w.Object($"lamp{i}/lighting").Active).ToArray();
         return Assert.Single(lit);
     }
 
-    public static string Text(StreetWorld w, string key) => w.Scene.FindFirst<orvel.OrvelSdk>()!.LocalisationManager.GetText(key);
+    public static string Text(StreetWorld w, string key) => w.Scene.Find<orvel.OrvelSdk>()!.LocalisationManager.GetText(key);
 }

@@ -31,7 +31,7 @@ public class StreetLayoutTests
     [MemberData(nameof(Steps))]
     public void From_where_a_bag_is_taken_that_steps_place_and_lamp_are_in_view(int step)
     {
-        var s = new Street();
+        using var s = new Street();
         s.PutTheDumpsterAt(step);
         foreach (var eye in s.SpotsFacing("pile", s.Object("pile").Position.X))
         {
@@ -45,7 +45,7 @@ public class StreetLayoutTests
     [MemberData(nameof(Throws))]
     public void From_where_the_bag_is_thrown_in_the_pile_is_in_view(int step)
     {
-        var s = new Street();
+        using var s = new Street();
         s.PutTheDumpsterAt(step);
         foreach (var eye in s.SpotsFacing("dumpster", s.Object($"place{step}").Position.X))
         {
@@ -59,7 +59,7 @@ public class StreetLayoutTests
     [Fact]
     public void Where_the_chase_begins_on_the_way_to_the_last_place_the_chaser_and_the_way_out_are_in_view()
     {
-        var s = new Street();
+        using var s = new Street();
         s.PutTheDumpsterAt(5);
         // every bag has been taken: only the pile's collider is left, for a moment
         s.Object("bags").Active = false;
@@ -84,7 +84,7 @@ public class StreetLayoutTests
     [Fact]
     public void The_pile_holds_a_bag_for_every_step_and_every_step_has_its_place_and_its_lamp()
     {
-        var s = new Street();
+        using var s = new Street();
         var places = Field<List<SceneObject>>(s.Get<DumpsterManager>("street"), "posistions");
         var poles = Field<List<Pole>>(s.Get<StreetPoleManager>("street"), "poles");
         Assert.Equal(6, places.Count);
@@ -96,7 +96,7 @@ public class StreetLayoutTests
     [Fact]
     public void The_start_panel_covers_the_whole_view_and_nothing_shows_through_it()
     {
-        var s = new Street();
+        using var s = new Street();
         var panel = s.Object("startPanel");
         Assert.True(s.World.Ui.TryGetScreenRect(panel, out var rect));
         Assert.Equal((Vector2.Zero, s.World.Input.WindowSize), (rect.Min, rect.Max));
@@ -116,7 +116,7 @@ public class StreetLayoutTests
         (T)owner.GetType().GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(owner)!;
 
     /// <summary>The street at rest before the start click, with the player moved about by hand.</summary>
-    private sealed class Street
+    private sealed class Street : IDisposable
     {
         private readonly StreetWorld _w = new();
         private readonly float _reach;
@@ -134,6 +134,8 @@ public class StreetLayoutTests
         public World World => _w.World;
 
         public SceneObject Object(string id) => _w.Object(id);
+
+        public void Dispose() => _w.Dispose();
 
         public T Get<T>(string id) where T : class => _w.Get<T>(id);
 

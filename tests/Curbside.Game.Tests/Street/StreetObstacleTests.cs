@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Engine;
 using Curbside.Engine.Navigation;
 using Curbside.Engine.Physics;
 
@@ -33,7 +32,7 @@ public class StreetObstacleTests
         // The chase shows the ruined lot with its rubble and takes away the fenced house; its caption comes and goes.
         if (moment == "in the chase")
         {
-            w.Scene.FindFirst<GameManager>()!.UpdateGameState(GameState.final);
+            w.Scene.Find<GameManager>()!.UpdateGameState(GameState.final);
             w.Seconds(2.5f);
         }
         var faults = new List<string>();

@@ -11,7 +11,7 @@ public class TrialsSceneTests
         var w = new StreetWorld();
         w.Open("Trials");
         w.Frames(3);
-        var sdk = w.Scene.FindFirst<orvel.OrvelSdk>()!;
+        var sdk = w.Scene.Find<orvel.OrvelSdk>()!;
         Assert.Equal(sdk.LocalisationManager.GetText("trials_title"), w.Get<RichLabel>("title").text);
         Assert.Equal("Проверка рекламы", w.Get<RichLabel>("title").text);
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Engine.Scenes;
 
 namespace Curbside.Game.Tests.Support;
 
@@ -32,7 +31,7 @@ public static class PlayerRig
     public static GameWorld World(bool mobile = false)
     {
         var g = new GameWorld(
-            overrides: mobile ? [new FieldOverride("OrvelSdk", "isMobile", true)] : null,
+            overrides: mobile ? [PhoneProfile.IsMobile()] : null,
             register: types => types.Component<InputJournal>());
         FixtureAssets.WriteSound(g, "Sounds/steps.wav", StepsLength);
         return g;

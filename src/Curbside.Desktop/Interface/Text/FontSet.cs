@@ -9,7 +9,7 @@ namespace Curbside.Desktop.Interface.Text;
 /// The interface's fonts, regular and bold, loaded once from the assets' Fonts folder with the glyphs of Latin and
 /// Cyrillic scripts and common punctuation, large enough to stay sharp when drawn smaller, filtered bilinearly.
 /// A missing font is replaced, with one warning: bold by regular, regular by raylib's own Latin font. A font file
-/// that is damaged ends the run (<see cref="HostFailure"/>), naming it.
+/// that is damaged ends the run (<see cref="HostFailureException"/>), naming it.
 /// </summary>
 public sealed class FontSet : IGlyphMetrics, IDisposable
 {
@@ -103,11 +103,11 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
         }
         catch (DataFileException e)
         {
-            throw new HostFailure($"the font {path} cannot be read: {e.Message}");
+            throw new HostFailureException($"the font {path} cannot be read: {e.Message}");
         }
         catch (FontDamageException e)
         {
-            throw new HostFailure($"the font {path} is damaged: {e.Message}");
+            throw new HostFailureException($"the font {path} is damaged: {e.Message}");
         }
         font = Raylib.LoadFontFromMemory(Path.GetExtension(path), bytes, size, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;

@@ -3,7 +3,6 @@ using Curbside.Engine;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Injection;
 using Curbside.Engine.Scenes;
-using Curbside.Engine.Tweens;
 
 /// <summary>
 /// The dumpster: takes the carried bag, opens its lid on step 4 and slams it when the player comes near,

@@ -7,7 +7,9 @@ using Curbside.Engine.Scenes;
 public class GameOverVariant : Component
 {
     [Injected] private GameManager gameManager = null!;
+#pragma warning disable CS0649 // set by the scene loader
     [SceneField] private int id;
+#pragma warning restore CS0649
 
     protected override void OnTriggerEntered(Collider other)
     {

@@ -14,7 +14,9 @@ public class Monster : Component
         second = 1,
     }
 
+#pragma warning disable CS0649 // set by the scene loader
     [SceneField] private MonsterType type;
+#pragma warning restore CS0649
     private bool ready;
     private Speaker audioSource = null!;
 

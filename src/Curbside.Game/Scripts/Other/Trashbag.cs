@@ -11,7 +11,9 @@ using orvel;
 public class Trashbag : InteractableObject
 {
     [SceneField(Required = true)] private SceneObject trashes = null!;
+#pragma warning disable CS0649 // set by the scene loader
     [SceneField] private Arrow? arrowTutorial;
+#pragma warning restore CS0649
     [Injected] private GameManager gameManager = null!;
     [Injected] private OrvelSdk sdk = null!;
     private int trash;

@@ -12,7 +12,9 @@ using Curbside.Engine.Tweens;
 public class InteractableHandler : Component
 {
     private IInteractable? CurrentInteractable;
+#pragma warning disable CS0649 // set by the scene loader
     [SceneField] private float hitDistance;
+#pragma warning restore CS0649
     [SceneField(Required = true)] private SceneObject playerTrashbag = null!;
     [Injected] private GameManager gameManager = null!;
     private bool _reportedNoCamera;

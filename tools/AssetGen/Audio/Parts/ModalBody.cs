@@ -34,13 +34,13 @@ internal sealed class ModalBody : IFilter
         var modes = new List<Mode>();
         double unit = 1 + aspect * aspect;
         for (int m = 1; m <= 8; m++)
-        for (int n = 1; n <= 8; n++)
-        {
-            double hz = lowestHz * (m * m + aspect * aspect * n * n) / unit * (1 + rng.Range(-0.02, 0.02));
-            if (hz > Signal.SampleRate * 0.45) continue;
-            double gain = rng.Range(0.35, 1.0) / (1 + hz / brightHz);
-            modes.Add(new Mode(hz, gain, decay * Math.Pow(lowestHz / hz, 0.45)));
-        }
+            for (int n = 1; n <= 8; n++)
+            {
+                double hz = lowestHz * (m * m + aspect * aspect * n * n) / unit * (1 + rng.Range(-0.02, 0.02));
+                if (hz > Signal.SampleRate * 0.45) continue;
+                double gain = rng.Range(0.35, 1.0) / (1 + hz / brightHz);
+                modes.Add(new Mode(hz, gain, decay * Math.Pow(lowestHz / hz, 0.45)));
+            }
         return modes.OrderBy(x => x.Hz).Take(count).ToArray();
     }
 }

@@ -44,18 +44,18 @@ internal sealed class Canvas
         int x0 = (int)Math.Floor(left), x1 = (int)Math.Ceiling(right);
         int y0 = (int)Math.Floor(top), y1 = (int)Math.Ceiling(bottom);
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            int px = x, py = y;
-            if (wrap)
+            for (int x = x0; x < x1; x++)
             {
-                px = ((x % Width) + Width) % Width;
-                py = ((y % Height) + Height) % Height;
+                int px = x, py = y;
+                if (wrap)
+                {
+                    px = ((x % Width) + Width) % Width;
+                    py = ((y % Height) + Height) % Height;
+                }
+                else if (x < 0 || y < 0 || x >= Width || y >= Height) continue;
+                double c = coverage(x + 0.5, y + 0.5);
+                if (c > 0) this[px, py] = color.Over(this[px, py], c);
             }
-            else if (x < 0 || y < 0 || x >= Width || y >= Height) continue;
-            double c = coverage(x + 0.5, y + 0.5);
-            if (c > 0) this[px, py] = color.Over(this[px, py], c);
-        }
     }
 
     /// <summary>Eight bits per channel, straight alpha, rounded; what the PNG writer takes.</summary>

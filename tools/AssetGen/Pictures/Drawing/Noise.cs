@@ -70,19 +70,19 @@ internal static class Noise
         int xi = (int)Math.Floor(x), yi = (int)Math.Floor(y);
         double f1 = double.MaxValue, f2 = double.MaxValue, id = 0;
         for (int dy = -1; dy <= 1; dy++)
-        for (int dx = -1; dx <= 1; dx++)
-        {
-            int cx = Wrap(xi + dx, cells), cy = Wrap(yi + dy, cells);
-            double px = xi + dx + Hash(cx, cy, seed), py = yi + dy + Hash(cx, cy, seed + 7);
-            double d = Math.Sqrt((px - x) * (px - x) + (py - y) * (py - y));
-            if (d < f1)
+            for (int dx = -1; dx <= 1; dx++)
             {
-                f2 = f1;
-                f1 = d;
-                id = Hash(cx, cy, seed + 13);
+                int cx = Wrap(xi + dx, cells), cy = Wrap(yi + dy, cells);
+                double px = xi + dx + Hash(cx, cy, seed), py = yi + dy + Hash(cx, cy, seed + 7);
+                double d = Math.Sqrt((px - x) * (px - x) + (py - y) * (py - y));
+                if (d < f1)
+                {
+                    f2 = f1;
+                    f1 = d;
+                    id = Hash(cx, cy, seed + 13);
+                }
+                else if (d < f2) f2 = d;
             }
-            else if (d < f2) f2 = d;
-        }
         return (f1, f2, id);
     }
 

@@ -25,8 +25,10 @@ namespace orvel
             _world.Log.Info("Analitics Manager");
         }
 
+#pragma warning disable CA1822 // the manager's operation, as the game would call it; events reach no back end in this build
         public void Send(string eventName)
         {
         }
+#pragma warning restore CA1822
     }
 }

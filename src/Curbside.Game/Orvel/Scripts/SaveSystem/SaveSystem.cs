@@ -8,7 +8,9 @@ namespace orvel
 #pragma warning disable CS0414, CS0169 // kept for the cloud path, which this build does not have
         protected const string KEY_SAVE_GAMEPUSH = "save";
         protected string _keyLocalSave;
+#pragma warning disable CA2211 // one text for the whole program, as the cloud path keeps it
         protected static string? _cloudStringData;
+#pragma warning restore CA2211
         protected bool _isCloudSaveAvailable;
         protected DateTime _lastSaveTime;
         protected readonly TimeSpan _timeForSave;
