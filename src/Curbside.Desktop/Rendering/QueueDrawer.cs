@@ -1,5 +1,5 @@
-using Curbside.Desktop.Windowing;
 using System.Numerics;
+using Curbside.Desktop.Windowing;
 using Curbside.Engine.Logging;
 using Raylib_cs;
 

@@ -35,7 +35,8 @@ public static partial class DisplayCheck
     public static void Release()
     {
         if (_probe == IntPtr.Zero) return;
-        XCloseDisplay(_probe);
+        // Nothing to do if closing fails: the connection goes with the process.
+        _ = XCloseDisplay(_probe);
         _probe = IntPtr.Zero;
     }
 

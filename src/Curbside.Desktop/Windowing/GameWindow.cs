@@ -51,7 +51,7 @@ public sealed class GameWindow : IDisposable
         if (options.Fullscreen)
         {
             window.ToggleFullscreen();
-            window.AwaitFullscreenSize();
+            AwaitFullscreenSize();
         }
         return window;
     }
@@ -104,7 +104,7 @@ public sealed class GameWindow : IDisposable
     }
 
     // The window system answers a resize when it gets to it: wait a moment for it, so the first frame fills the screen.
-    private void AwaitFullscreenSize()
+    private static void AwaitFullscreenSize()
     {
         int monitor = Raylib.GetCurrentMonitor();
         long giveUp = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 2;
