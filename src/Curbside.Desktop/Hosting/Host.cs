@@ -91,13 +91,12 @@ public static class Host
     {
         using var window = GameWindow.Open(options);
         using var painter = new WindowPainter(world, options.ReferenceRenderer);
-        var cursor = new CursorControl(world.Log);
-        var stats = options.Stats ? new FrameStats((int)Math.Min(options.Frames ?? OpenEndedStatsCapacity, OpenEndedStatsCapacity)) : null;
-        var loads = options.Stats ? LoadTimes.SinceProcessStart() : null;
+        IFrameMeter meter = options.Stats
+            ? new StatsFrameMeter(new FrameStats((int)Math.Min(options.Frames ?? OpenEndedStatsCapacity, OpenEndedStatsCapacity)), LoadTimes.SinceProcessStart())
+            : NoFrameMeter.Instance;
         try
         {
-            new FrameLoop(world, window, sceneArea, painter, cursor, new FullscreenKeys(window, world.Log), screenshots,
-                new FrameTimer(options.FixedStep), stats, loads, options.Frames).Run();
+            new FrameLoop(world, window, sceneArea, painter, screenshots, new FrameTimer(options.FixedStep), meter, options.Frames).Run();
         }
         catch (Exception e) when (IsSceneFault(e))
         {
@@ -107,8 +106,7 @@ public static class Host
         }
         foreach (var missed in screenshots.Missed)
             report.Write($"the window closed before frame {missed.Frame}; {missed.File} was not saved");
-        if (stats != null) world.Log.Info(stats.Summary(window.Width, window.Height));
-        if (loads != null) world.Log.Info(loads.Summary());
+        meter.Report(world.Log, window.Width, window.Height);
         return ExitCode.Done;
     }
 
