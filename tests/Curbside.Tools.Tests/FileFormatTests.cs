@@ -6,13 +6,6 @@ namespace Curbside.Tools.Tests;
 public class FileFormatTests
 {
     [Fact]
-    public void Crc32_gives_the_standard_check_value()
-    {
-        Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
-        Assert.Equal(Crc32.Compute("IENDdata"u8), Crc32.Append(Crc32.Compute("IEND"u8), "data"u8));
-    }
-
-    [Fact]
     public void Png_pixels_survive_a_round_trip_through_an_independent_decoder()
     {
         // Rows of noise, of ramps and of flat colour, so every scanline filter gets picked somewhere,

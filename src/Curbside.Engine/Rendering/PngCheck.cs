@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Curbside.Engine.Files;
 
 namespace Curbside.Engine.Rendering;
 
@@ -13,8 +14,6 @@ internal static class PngCheck
     public const int MaxSide = 16384;
 
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-
-    private static readonly uint[] CrcTable = MakeCrcTable();
 
     /// <summary>The picture's size; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
     public static (int Width, int Height) Check(byte[] file)
@@ -32,7 +31,7 @@ internal static class PngCheck
             var typed = file.AsSpan(at + 4, 4 + (int)length);
             string type = System.Text.Encoding.ASCII.GetString(typed[..4]);
             var data = typed[4..];
-            if (Crc(typed) != BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + 8 + (int)length)))
+            if (Crc32.Compute(typed) != BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + 8 + (int)length)))
                 throw new InvalidDataException($"the PNG file's '{Printable(type)}' chunk is damaged (its checksum does not match)");
             if (header == null && type != "IHDR") throw new InvalidDataException("the PNG file does not begin with its header");
             switch (type)
@@ -123,23 +122,4 @@ internal static class PngCheck
     }
 
     private static string Printable(string type) => type.All(c => c is >= 'A' and <= 'z') ? type : "?";
-
-    private static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in bytes) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return ~crc;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Curbside.Engine.Files;
 
 namespace Curbside.AssetGen.Formats;
 

@@ -1,7 +1,7 @@
-namespace Curbside.AssetGen.Formats;
+namespace Curbside.Engine.Files;
 
-/// <summary>CRC-32 (IEEE 802.3, reflected, polynomial 0xEDB88320) as PNG chunks need it.</summary>
-internal static class Crc32
+/// <summary>CRC-32 (IEEE 802.3, reflected, polynomial 0xEDB88320) as PNG chunks need it: read when a picture is checked, written by the asset generator and the tests.</summary>
+public static class Crc32
 {
     private static readonly uint[] Table = BuildTable();
 
