@@ -35,8 +35,6 @@ public sealed class FrameStats(int capacity, int warmUpFrames = FrameStats.Defau
 
     public int Count => _count;
 
-    public long AllocatedBytes => _allocatedBytes;
-
     /// <summary>The frames that allocated, as many as are named, with their bytes and whether they were part of a scene load.</summary>
     public ReadOnlySpan<(long Frame, FrameAllocation Bytes, bool AtLoad)> AllocatingFrames =>
         _allocations.AsSpan(0, Math.Min(_allocatingFrames, NamedAllocations));
