@@ -1,8 +1,10 @@
 using Curbside.Desktop.Diagnostics;
+using Curbside.Testing;
 
 namespace Curbside.Desktop.Tests;
 
 /// <summary>The meter puts a frame's allocations in the part of the frame that made them, and a scene load's frames apart.</summary>
+[Collection(nameof(HeapMeasurements))]
 public class StatsFrameMeterTests
 {
     [Theory]

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine.Rendering;
+using Curbside.Testing;
 
 namespace Curbside.Desktop.Tests.Rendering;
 
 /// <summary>What a frame's plan keeps, which lights each draw gets and what the fog hides, for a camera at the origin looking north.</summary>
+// One test counts the bytes a plan allocates.
+[Collection(nameof(HeapMeasurements))]
 public class DrawPlanTests
 {
     private const float Aspect = 16f / 9f;
