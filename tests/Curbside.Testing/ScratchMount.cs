@@ -70,7 +70,17 @@ public sealed class ScratchMount : IDisposable
         try { stream.Dispose(); } catch (IOException) { }
     }
 
-    public void Free() => File.Delete(FillerPath);
+    /// <summary>
+    /// Deletes the filler and waits (up to a few seconds) until the file system has room again: a process that another
+    /// test starts at that moment holds the filler open for an instant, until it runs its program, and its space
+    /// comes back only then.
+    /// </summary>
+    public void Free()
+    {
+        File.Delete(FillerPath);
+        long giveUp = Stopwatch.GetTimestamp() + 5 * Stopwatch.Frequency;
+        while (new DriveInfo(Folder).AvailableFreeSpace == 0 && Stopwatch.GetTimestamp() < giveUp) Thread.Sleep(10);
+    }
 
     private string FillerPath => Path.Combine(Folder, "filler");
 
